@@ -1,0 +1,62 @@
+namespace Orbfall.Platform;
+
+/// <summary>
+/// Runs the engine without a window: fixed frame times and a scripted pointer, for tests and benchmarks.
+/// Creating one resets the whole engine.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public HeadlessHost(int screenWidth = Screen.ReferenceWidth, int screenHeight = Screen.ReferenceHeight)
+    {
+        Engine.Reset();
+        Screen.SetSize(screenWidth, screenHeight);
+    }
+
+    public void Step() => Engine.Step(FrameTime);
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(FrameTime);
+    }
+
+    /// <summary>Steps frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Step(frames);
+    }
+
+    /// <summary>Steps until the condition holds or the frame limit is reached; returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.Step(FrameTime);
+        }
+        return condition();
+    }
+
+    public void PointerDown(Vec2 screen) { _held = true; Input.FeedPointer(true, screen); }
+    public void PointerMove(Vec2 screen) => Input.FeedPointer(_held, screen);
+    public void PointerUp(Vec2 screen) { _held = false; Input.FeedPointer(false, screen); }
+    private bool _held;
+
+    /// <summary>Presses at a world position seen through the main camera.</summary>
+    public void PointerDownWorld(Vec3 world)
+    {
+        _held = true;
+        var cam = Camera.Main ?? throw new InvalidOperationException("no camera in the scene");
+        Input.FeedPointer(true, (Vec2)cam.WorldToScreenPoint(world));
+    }
+
+    public void PointerMoveWorld(Vec3 world)
+    {
+        var cam = Camera.Main ?? throw new InvalidOperationException("no camera in the scene");
+        Input.FeedPointer(_held, (Vec2)cam.WorldToScreenPoint(world));
+    }
+
+    public void Quit() => Engine.Quit();
+}

@@ -1,0 +1,26 @@
+namespace Orbfall.Platform;
+
+/// <summary>An RGBA image made by the game's own code (straight alpha, rows from the top).
+/// Hosts upload it once and again whenever <see cref="Version"/> changes.</summary>
+public sealed class Texture
+{
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+    public int Version { get; private set; }
+    /// <summary>Host-side handle (a GPU texture), owned by the host.</summary>
+    public object? HostHandle { get; set; }
+
+    public Texture(string name, int width, int height, byte[]? pixels = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
+    }
+
+    public void MarkChanged() => Version++;
+}

@@ -1,0 +1,8 @@
+namespace Orbfall.Platform;
+
+/// <summary>A designer-edited configuration object loaded with the content (not part of any scene).</summary>
+public abstract class DataAsset
+{
+    public string Name { get; set; } = "";
+    public override string ToString() => Name;
+}
