@@ -1,0 +1,8 @@
+namespace Orbfall.Platform;
+
+/// <summary>An interface rectangle whose anchored position a tween can move.</summary>
+public interface IAnchoredPositionTarget
+{
+    Vec2 AnchoredPosition { get; set; }
+    bool IsAlive { get; }
+}
