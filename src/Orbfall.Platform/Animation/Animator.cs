@@ -1,0 +1,108 @@
+namespace Orbfall.Platform.Animation;
+
+/// <summary>
+/// Stand-in for a trigger-driven animation controller. Setting a trigger moves to the state bound to it on the
+/// next update; states show procedural motion on the object's visual child.
+/// </summary>
+public class Animator : Script
+{
+    /// <summary>States by name; the first is the entry state (designer data).</summary>
+    public List<AnimatorState> States = new();
+    /// <summary>Trigger name to state name (designer data).</summary>
+    public List<(string trigger, string state)> Transitions = new();
+    public Transform? Visual;
+    public float Speed = 1f;
+
+    private readonly RigVisual _rig = new();
+    private AnimatorState? _current;
+    private float _time;
+    private int _pendingTrigger;
+    private bool _hasPending;
+    private int[] _triggerIds = Array.Empty<int>();
+
+    public string CurrentStateName => _current?.Name ?? "";
+    public float CurrentStateTime => _time;
+
+    /// <summary>Length in seconds of the current state's motion at speed 1.</summary>
+    public float GetCurrentStateLength(int layer = 0) => _current?.Clip.Duration ?? 0f;
+
+    /// <summary>Stable identifier of a parameter name (FNV-1a).</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            uint h = 2166136261;
+            foreach (char ch in name)
+            {
+                h ^= (byte)ch;
+                h *= 16777619;
+            }
+            return (int)h;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        _rig.Bind(Visual ?? Transform);
+        _triggerIds = new int[Transitions.Count];
+        for (int i = 0; i < Transitions.Count; i++) _triggerIds[i] = StringToHash(Transitions[i].trigger);
+        if (States.Count > 0) Enter(States[0]);
+    }
+
+    public void SetTrigger(int id)
+    {
+        _pendingTrigger = id;
+        _hasPending = true;
+    }
+
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+
+    public void ResetTrigger(int id)
+    {
+        if (_hasPending && _pendingTrigger == id) _hasPending = false;
+    }
+
+    public void Play(string stateName)
+    {
+        var s = FindState(stateName);
+        if (s != null) Enter(s);
+    }
+
+    private AnimatorState? FindState(string name)
+    {
+        for (int i = 0; i < States.Count; i++)
+            if (States[i].Name == name) return States[i];
+        return null;
+    }
+
+    private void Enter(AnimatorState s)
+    {
+        _current = s;
+        _time = 0f;
+    }
+
+    protected internal override void Update()
+    {
+        if (_hasPending)
+        {
+            _hasPending = false;
+            for (int i = 0; i < _triggerIds.Length; i++)
+            {
+                if (_triggerIds[i] != _pendingTrigger) continue;
+                var s = FindState(Transitions[i].state);
+                if (s != null) Enter(s);
+                break;
+            }
+        }
+        if (_current == null) return;
+        var clip = _current.Clip;
+        _time += Orbfall.Platform.Time.DeltaTime * Speed;
+        if (_time >= clip.Duration)
+        {
+            if (_current.Loop) _time %= clip.Duration;
+            else if (_current.Next.Length > 0 && FindState(_current.Next) is { } next) Enter(next);
+            else _time = clip.Duration;
+        }
+        _rig.Apply(RigPose.Evaluate(_current.Clip.Motion, _time, _current.Clip.Duration, _current.Clip.Strength));
+    }
+}
