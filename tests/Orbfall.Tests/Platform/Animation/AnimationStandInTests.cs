@@ -1,0 +1,89 @@
+using Orbfall.Platform;
+using Orbfall.Platform.Animation;
+using Orbfall.Platform.Particles;
+using Xunit;
+
+namespace Orbfall.Tests.Platform.Animation;
+
+public class AnimationStandInTests
+{
+    private static (SceneObject root, SpriteRenderer sprite) Rig()
+    {
+        var root = new SceneObject("rig");
+        var visual = new SceneObject("visual");
+        visual.Transform.SetParent(root.Transform, false);
+        var sr = visual.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = 10;
+        return (root, sr);
+    }
+
+    [Fact]
+    public void Animator_OnlyTheLastTriggerOfAFrameIsPlayed_AndOneShotsReturnToTheirNextState()
+    {
+        var host = new HeadlessHost();
+        var (root, _) = Rig();
+        var anim = root.AddComponent<Animator>();
+        anim.Visual = root.Transform.GetChild(0);
+        anim.States.Add(new AnimatorState("Idle", new AnimationClipInfo("Idle", RigMotion.Idle, 1f), loop: true));
+        anim.States.Add(new AnimatorState("Hurt", new AnimationClipInfo("Hurt", RigMotion.Hurt, 0.2f), loop: false, next: "Idle"));
+        anim.States.Add(new AnimatorState("Dive", new AnimationClipInfo("Dive", RigMotion.Stretch, 0.5f), loop: true));
+        anim.Transitions.Add(("Damaged", "Hurt"));
+        anim.Transitions.Add(("Attack", "Dive"));
+        var live = SceneObject.Instantiate(root).GetComponent<Animator>()!;
+
+        live.SetTrigger("Attack");
+        live.SetTrigger("Damaged");
+        host.Step();
+        Assert.Equal("Hurt", live.CurrentStateName);
+        host.Step(20);
+        Assert.Equal("Idle", live.CurrentStateName);
+    }
+
+    [Fact]
+    public void Skeleton_QueuedAnimationStartsAfterItsDelay_AndSortingOrderMovesEverySprite()
+    {
+        var host = new HeadlessHost();
+        var (root, _) = Rig();
+        var skel = root.AddComponent<SkeletonAnimation>();
+        skel.Visual = root.Transform.GetChild(0);
+        skel.Clips.Add(new AnimationClipInfo("Idle", RigMotion.Idle, 1f));
+        skel.Clips.Add(new AnimationClipInfo("Die", RigMotion.Die, 0.5f));
+        var live = SceneObject.Instantiate(root).GetComponent<SkeletonAnimation>()!;
+        var sprite = live.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>()!;
+
+        live.SetAnimation(0, "Idle", true);
+        live.AddAnimation(0, "Die", false, 0.5f);
+        host.Step(20);
+        Assert.Equal("Idle", live.CurrentAnimationName);
+        host.Step(15);
+        Assert.Equal("Die", live.CurrentAnimationName);
+        host.Step(60);
+        Assert.True(live.Current.IsComplete);
+        Assert.True(sprite.Color.A < 0.5f, "a finished death fades the rig");
+
+        live.SortingOrder = 25;
+        Assert.Equal(25, sprite.SortingOrder);
+    }
+
+    [Fact]
+    public void ParticleBurst_BurstsWhenSwitchedOn_AndEmptiesAfterItsLife_WithoutAllocating()
+    {
+        var host = new HeadlessHost();
+        var t = new SceneObject("fx");
+        var burst = t.AddComponent<ParticleBurst>();
+        burst.BurstCount = 10;
+        burst.LifeMin = burst.LifeMax = 0.5f;
+        var live = SceneObject.Instantiate(t);
+        var fx = live.GetComponent<ParticleBurst>()!;
+        Assert.Equal(10, fx.Count);
+        host.Step(40);
+        Assert.Equal(0, fx.Count);
+
+        live.SetActive(false);
+        live.SetActive(true);
+        Assert.Equal(10, fx.Count);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
