@@ -70,6 +70,9 @@ public sealed class PreferenceStore
 
     public int Count => _entries.Count;
 
+    /// <summary>Every key held, in no particular order (diagnostics, finding kept-aside entries).</summary>
+    public IReadOnlyCollection<string> Keys => _entries.Keys;
+
     // ---------------- opening ----------------
 
     /// <summary>A store that never touches the disk (tests).</summary>
