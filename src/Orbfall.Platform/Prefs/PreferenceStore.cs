@@ -49,12 +49,19 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly string? _dataDirectory;
     private readonly string? _filePath;
+    private readonly string? _tempPath;
     private bool _dirty;
+
+    // Saving happens after every change of the progress record: reuse the writing machinery.
+    private readonly List<string> _sortedKeys = new();
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private Utf8JsonWriter? _writer;
 
     private PreferenceStore(string? dataDirectory)
     {
         _dataDirectory = dataDirectory;
         _filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, FileName);
+        _tempPath = _filePath == null ? null : _filePath + ".tmp";
     }
 
     /// <summary>The folder holding the file; null for an in-memory store.</summary>
@@ -129,7 +136,7 @@ public sealed class PreferenceStore
         return Path.Combine(home, ".local", "share", "orbfall");
     }
 
-    private string TempPath => _filePath + ".tmp";
+    private string TempPath => _tempPath!;
 
     private void ProbeWritable()
     {
@@ -284,9 +291,18 @@ public sealed class PreferenceStore
 
     private void Put(string key, Entry entry)
     {
-        _entries[Key(key)] = entry;
+        // Rewriting a value unchanged costs the next save nothing.
+        if (_entries.TryGetValue(Key(key), out var old) && Same(old, entry)) return;
+        _entries[key] = entry;
         _dirty = true;
     }
+
+    private static bool Same(Entry a, Entry b) => a.Kind == b.Kind && a.Kind switch
+    {
+        Kind.Int => a.Int == b.Int,
+        Kind.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
+        _ => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+    };
 
     private static string Key(string key)
     {
@@ -305,12 +321,12 @@ public sealed class PreferenceStore
         if (!_dirty) return;
         if (_filePath == null) { _dirty = false; return; }
 
-        byte[] bytes = Serialize();
+        var bytes = Serialize();
         try
         {
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                fs.Write(bytes, 0, bytes.Length);
+                fs.Write(bytes.Span);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(TempPath, _filePath, overwrite: true);
@@ -323,20 +339,22 @@ public sealed class PreferenceStore
         _dirty = false;
     }
 
-    private byte[] Serialize()
+    private ReadOnlyMemory<byte> Serialize()
     {
-        var keys = new List<string>(_entries.Keys);
+        var keys = _sortedKeys;
+        keys.Clear();
+        foreach (string k in _entries.Keys) keys.Add(k);
         keys.Sort(StringComparer.Ordinal);
-        var buffer = new ArrayBufferWriter<byte>(256 + keys.Count * 32);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            WriteSection(w, IntSection, Kind.Int, keys);
-            WriteSection(w, FloatSection, Kind.Float, keys);
-            WriteSection(w, StringSection, Kind.String, keys);
-            w.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
+        _buffer.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(_buffer, WriterOptions);
+        w.Reset(_buffer);
+        w.WriteStartObject();
+        WriteSection(w, IntSection, Kind.Int, keys);
+        WriteSection(w, FloatSection, Kind.Float, keys);
+        WriteSection(w, StringSection, Kind.String, keys);
+        w.WriteEndObject();
+        w.Flush();
+        return _buffer.WrittenMemory;
     }
 
     private void WriteSection(Utf8JsonWriter w, string name, Kind kind, List<string> keys)

@@ -6,7 +6,7 @@ namespace Orbfall.Save;
 public static class GamePrefs
 {
     /// <summary>Written on the first start; a stored version is never compared with anything.</summary>
-    public static string VersitonGame = "1.0";
+    public static readonly string VersitonGame = "1.0";
 
     public static string Version
     {

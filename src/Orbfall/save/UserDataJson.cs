@@ -23,33 +23,37 @@ internal static class UserDataJson
 
     // ---------------- writing ----------------
 
+    // Every change of the record writes it: keep one buffer and writer (main thread only).
+    private static readonly ArrayBufferWriter<byte> Buffer = new(2048);
+    private static Utf8JsonWriter? _writer;
+
     public static string Write(UserData data)
     {
-        var buffer = new ArrayBufferWriter<byte>(512);
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            // Utf8JsonWriter writes numbers invariantly and doubles and floats in their shortest round-trip form.
-            w.WriteStartObject();
-            w.WriteNumber("_level", data.Level);
-            w.WriteNumber("_gem", data.Gem);
-            w.WriteNumber("_coin", data.Coin);
-            w.WriteNumber("_listWawe", data.ListWawe);
-            w.WriteNumber("_waweIndex", data.WaweIndex);
-            w.WriteNumber("_levelCoinOfflineReward", data.LevelCoinOfflineReward);
-            w.WriteNumber("_levelCoinBonus", data.LevelCoinBonus);
-            w.WriteStartArray("_weapons");
-            foreach (var weapon in data.Weapons) WriteWeapon(w, weapon);
-            w.WriteEndArray();
-            w.WritePropertyName("_weaponUsing");
-            WriteWeapon(w, data.WeaponUsing);
-            w.WriteStartArray("_backgrounds");
-            foreach (var bg in data.Backgrounds) WriteBg(w, bg);
-            w.WriteEndArray();
-            w.WritePropertyName("_bgUsing");
-            WriteBg(w, data.BgUsing);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        Buffer.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(Buffer);
+        w.Reset(Buffer);
+        // Utf8JsonWriter writes numbers invariantly and doubles and floats in their shortest round-trip form.
+        w.WriteStartObject();
+        w.WriteNumber("_level", data.Level);
+        w.WriteNumber("_gem", data.Gem);
+        w.WriteNumber("_coin", data.Coin);
+        w.WriteNumber("_listWawe", data.ListWawe);
+        w.WriteNumber("_waweIndex", data.WaweIndex);
+        w.WriteNumber("_levelCoinOfflineReward", data.LevelCoinOfflineReward);
+        w.WriteNumber("_levelCoinBonus", data.LevelCoinBonus);
+        w.WriteStartArray("_weapons");
+        foreach (var weapon in data.Weapons) WriteWeapon(w, weapon);
+        w.WriteEndArray();
+        w.WritePropertyName("_weaponUsing");
+        WriteWeapon(w, data.WeaponUsing);
+        w.WriteStartArray("_backgrounds");
+        foreach (var bg in data.Backgrounds) WriteBg(w, bg);
+        w.WriteEndArray();
+        w.WritePropertyName("_bgUsing");
+        WriteBg(w, data.BgUsing);
+        w.WriteEndObject();
+        w.Flush();
+        return Encoding.UTF8.GetString(Buffer.WrittenSpan);
     }
 
     private static void WriteWeapon(Utf8JsonWriter w, WeaponData weapon)

@@ -49,6 +49,11 @@ public class PreferenceStoreTests
         Assert.False(reopened.HasKey("a"));
         Assert.Equal(2, reopened.GetInt("b"));
 
+        store.SetInt("b", 2);
+        Assert.False(store.HasUnsavedChanges);
+        store.SetFloat("b", 2f);
+        Assert.True(store.HasUnsavedChanges);
+
         store.DeleteAll();
         store.Save();
         Assert.Equal(0, PreferenceStore.Open(dir.Path).Count);
