@@ -1,5 +1,6 @@
 using Orbfall.Platform.Audio;
 using Orbfall.Platform.Physics;
+using Orbfall.Platform.Prefs;
 using Orbfall.Platform.Tweens;
 
 namespace Orbfall.Platform;
@@ -14,6 +15,7 @@ internal static class Subsystems
         TweenSubsystem.Instance,
         PhysicsSubsystem.Instance,
         AudioSubsystem.Instance,
+        PrefsSubsystem.Instance,
     };
 
     public static void ResetAll() { foreach (var s in All) s.Reset(); }

@@ -1,0 +1,55 @@
+namespace Orbfall.Platform.Prefs;
+
+/// <summary>
+/// The game's preference store. The host opens it at start (<see cref="Open"/> with --data-dir, or the default
+/// folder on first use); tests install <see cref="UseInMemory"/>. Pending writes are flushed when the engine quits.
+/// </summary>
+public static class PlayerPrefs
+{
+    private static PreferenceStore? _store;
+
+    /// <summary>The store in use; opens the default data folder on first use when none was installed.</summary>
+    public static PreferenceStore Store => _store ??= PreferenceStore.OpenDefault();
+
+    public static bool IsOpen => _store != null;
+
+    /// <summary>Puts <paramref name="store"/> in use, first saving what the previous store still holds.</summary>
+    public static void Use(PreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (ReferenceEquals(store, _store)) return;
+        _store?.Save();
+        _store = store;
+    }
+
+    public static PreferenceStore Open(string dataDirectory)
+    {
+        var store = PreferenceStore.Open(dataDirectory);
+        Use(store);
+        return store;
+    }
+
+    /// <summary>Puts a new, empty in-memory store in use and returns it.</summary>
+    public static PreferenceStore UseInMemory()
+    {
+        var store = PreferenceStore.OpenInMemory();
+        Use(store);
+        return store;
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes pending changes to disk now.</summary>
+    public static void Save() => Store.Save();
+
+    /// <summary>Saves the store in use, if any; never opens one just to flush it.</summary>
+    public static void Flush() => _store?.Save();
+}
