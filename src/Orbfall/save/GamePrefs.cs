@@ -1,3 +1,4 @@
+using Orbfall.Platform;
 using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Save;
@@ -39,9 +40,22 @@ public static class GamePrefs
         set
         {
             PlayerPrefs.SetString(Keys.UserData, value);
-            PlayerPrefs.Save();
+            try
+            {
+                PlayerPrefs.Save();
+                _saveFailing = false;
+            }
+            catch (PreferenceStoreException e)
+            {
+                // A full or vanished disk must not end the game: the record stays in memory, marked unsaved,
+                // and the next change (or quitting) tries again. Say it once per run of failures.
+                if (!_saveFailing) Log.Error("progress could not be saved, will retry: " + e.Message);
+                _saveFailing = true;
+            }
         }
     }
+
+    private static bool _saveFailing;
 
     public static void Init() => CheckVersion();
 
