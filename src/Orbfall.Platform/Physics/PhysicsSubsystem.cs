@@ -769,7 +769,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
 
     private bool OnPointHit(Fixture f)
     {
-        if (f.Tag is not Collider2D || (f.IsSensor && !_queryHitTriggers)) return true;
+        if (f.Tag is not Collider2D c || (c.IsTrigger && !_queryHitTriggers)) return true;
         if (f.TestPoint(ref _queryStart))
             _rayHits.Add(new RayHit { Fixture = f, Point = _queryStart, Normal = _queryNormal, Fraction = 0f });
         return true;
@@ -778,7 +778,8 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
     private float OnRayHit(Fixture f, AVec point, AVec normal, float fraction)
     {
         // -1 skips this fixture and goes on; 1 keeps the full length so every hit is seen.
-        if (f.Tag is not Collider2D || (f.IsSensor && !_queryHitTriggers)) return -1f;
+        // The trigger flag is read from the collider: it may have changed since the last step.
+        if (f.Tag is not Collider2D c || (c.IsTrigger && !_queryHitTriggers)) return -1f;
         for (int i = 0; i < _rayHits.Count; i++)
             if (_rayHits[i].Fixture == f) return 1f;
         _rayHits.Add(new RayHit { Fixture = f, Point = point, Normal = normal, Fraction = fraction });
