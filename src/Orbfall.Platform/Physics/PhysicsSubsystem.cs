@@ -56,6 +56,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
     private readonly BeginContactDelegate _onBegin;
     private readonly EndContactDelegate _onEnd;
     private readonly CollisionFilterDelegate _filter;
+    private readonly PreSolveDelegate _preSolve;
     private readonly RayCastReportFixtureDelegate _onRayHit;
     private readonly QueryReportFixtureDelegate _onPointHit;
     private bool _queryHitTriggers;
@@ -69,6 +70,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         _onBegin = OnBeginContact;
         _onEnd = OnEndContact;
         _filter = ShouldCollide;
+        _preSolve = OnPreSolve;
         _onRayHit = OnRayHit;
         _onPointHit = OnPointHit;
         CreateWorld();
@@ -81,6 +83,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         _world.ContactManager.BeginContact = _onBegin;
         _world.ContactManager.EndContact = _onEnd;
         _world.ContactManager.ContactFilter = _filter;
+        _world.ContactManager.PreSolve = _preSolve;
     }
 
     public override void Reset()
@@ -156,7 +159,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
             c._ownsBody = true;
         }
         var shape = c.CreateShape(c.Transform.LossyScale);
-        var fixture = new Fixture(shape) { Tag = c, IsSensor = c.IsTrigger, Friction = DefaultFriction, Restitution = 0f };
+        var fixture = new Fixture(shape) { Tag = c, Friction = DefaultFriction, Restitution = 0f };
         c._sensorApplied = c.IsTrigger;
         c._fixture = fixture;
         c._body = body;
@@ -408,7 +411,6 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
             if (c._sensorApplied != c.IsTrigger)
             {
                 c._sensorApplied = c.IsTrigger;
-                f.IsSensor = c.IsTrigger;
                 // Refiltering is internal to Aether; changing the mask and back runs it.
                 var mask = f.CollidesWith;
                 f.CollidesWith = mask ^ Category.Cat31;
@@ -430,7 +432,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         var old = c._fixture!;
         var body = old.Body ?? c._body!;
         if (old.Body != null) body.Remove(old);
-        var f = new Fixture(shape) { Tag = c, IsSensor = c.IsTrigger, Friction = DefaultFriction, Restitution = 0f };
+        var f = new Fixture(shape) { Tag = c, Friction = DefaultFriction, Restitution = 0f };
         c._fixture = f;
         body.Add(f);
         if (c._ownsBody && c._kind == ColliderKind.Kinematic) body.Mass = KinematicMass;
@@ -589,7 +591,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         // Colliders of one body never meet each other.
         if (a._rb != null && a._rb == b._rb) return false;
         if (a._kind == ColliderKind.Static && b._kind == ColliderKind.Static) return false;
-        if (fa.IsSensor || fb.IsSensor) return true;
+        if (a._sensorApplied || b._sensorApplied) return true;
         return a._kind == ColliderKind.Dynamic || b._kind == ColliderKind.Dynamic;
     }
 
@@ -599,7 +601,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
         var e = new ContactEvent { A = a, B = b, EpochA = a._epoch, EpochB = b._epoch };
-        if (fa.IsSensor || fb.IsSensor)
+        if (a._sensorApplied || b._sensorApplied)
         {
             e.Kind = EventKind.TriggerEnter;
         }
@@ -616,7 +618,15 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
             e.RelativeVelocity = new Vec2(vb.X - va.X, vb.Y - va.Y);
         }
         _events.Add(e);
+        // Returning false here would make Aether forget the touch and report it again next step.
         return true;
+    }
+
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        // Triggers are solid to Aether (its sensor test allocates on every step) and simply never solved.
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b && (a._sensorApplied || b._sensorApplied))
+            contact.Enabled = false;
     }
 
     private void OnEndContact(Contact contact)
