@@ -490,7 +490,9 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
                 {
                     var target = rb._hasMoveTarget ? rb._moveTarget : p + rb._velocity * dt;
                     rb._hasMoveTarget = false;
-                    body.SetTransform(new AVec(p.X, p.Y), rot * Mathf.Deg2Rad);
+                    var bp = body.Position;
+                    float rad = rot * Mathf.Deg2Rad;
+                    if (bp.X != p.X || bp.Y != p.Y || body.Rotation != rad) body.SetTransform(new AVec(p.X, p.Y), rad);
                     var v = (target - p) / dt;
                     body.LinearVelocity = new AVec(v.X, v.Y);
                     body.AngularVelocity = 0f;
