@@ -1,7 +1,83 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Orbfall.Platform.Physics;
+
 namespace Orbfall.Platform;
 
-/// <summary>A 2D collider. (Filled by the physics layer.)</summary>
+/// <summary>
+/// A 2D collider. Without a <see cref="Rigidbody2D"/> on its object or a parent it is static: it may still be
+/// moved by code, and it meets only colliders that have a body. A trigger reports overlaps and pushes nothing.
+/// Contacts arrive after the physics step as OnTriggerEnter2D / OnTriggerExit2D / OnCollisionEnter2D on the
+/// scripts of both objects.
+/// </summary>
 public abstract class Collider2D : Behaviour
 {
     public bool IsTrigger;
+    private Vec2 _offset;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vec2 Offset
+    {
+        get => _offset;
+        set => _offset = value;
+    }
+
+    /// <summary>The body this collider moves with: one on its own object or the nearest parent, or none.</summary>
+    public Rigidbody2D? AttachedRigidbody =>
+        _bound ? _rb : (IsDestroyed ? null : SceneObject.GetComponentInParent<Rigidbody2D>());
+
+    /// <summary>The world box the shape covers, worked out from the transform as it is now.</summary>
+    public Bounds2D Bounds
+    {
+        get
+        {
+            return ComputeBounds(Transform.WorldMatrix, Transform.LossyScale);
+        }
+    }
+
+    private protected abstract Bounds2D ComputeBounds(Affine2 world, Vec3 lossyScale);
+
+    /// <summary>The shape in body space (the body sits at the object's position and rotation).</summary>
+    internal abstract Shape CreateShape(Vec3 lossyScale);
+
+    /// <summary>Brings an existing shape in line with the current size and scale; true when anything changed.
+    /// A shape that cannot be changed in place returns null through <paramref name="replacement"/>.</summary>
+    internal abstract bool UpdateShape(Shape shape, Vec3 lossyScale, out Shape? replacement);
+
+    // ---- runtime state, owned by the physics subsystem ----
+    internal int _id;
+    internal int _epoch;
+    internal bool _takesPart;
+    internal bool _bound;
+    internal bool _registered;
+    internal bool _ownsBody;
+    internal bool _sensorApplied;
+    internal ColliderKind _kind;
+    internal Rigidbody2D? _rb;
+    internal Body? _body;
+    internal Fixture? _fixture;
+    internal Vec2 _syncedPos;
+    internal float _syncedRot;
+    internal bool _poseValid;
+
+    protected internal override void OnGoLive() => PhysicsSubsystem.Instance.AddCollider(this);
+    protected internal override void OnLeaveLive() => PhysicsSubsystem.Instance.RemoveCollider(this);
+    protected internal override void OnActiveChanged(bool active) => PhysicsSubsystem.Instance.Refresh(this);
+    protected internal override void OnEnabledChanged() => PhysicsSubsystem.Instance.Refresh(this);
+
+    protected internal override void OnCopied(Component source)
+    {
+        // A copy starts with no body of its own, whatever the original had.
+        _id = 0;
+        _epoch = 0;
+        _takesPart = false;
+        _bound = false;
+        _registered = false;
+        _ownsBody = false;
+        _sensorApplied = false;
+        _rb = null;
+        _body = null;
+        _fixture = null;
+        _poseValid = false;
+    }
 }
