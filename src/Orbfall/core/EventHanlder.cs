@@ -1,3 +1,4 @@
+using Orbfall.Combat;
 using Orbfall.Platform;
 
 namespace Orbfall.Core;
@@ -9,6 +10,7 @@ namespace Orbfall.Core;
 /// </summary>
 public static class EventHanlder
 {
+    public static event Action<Enemy> onEnemyDie = NothingEnemy;
     public static event Action onWaweFinish = Nothing;
     public static event Action onResetWawe = Nothing;
     public static event Action onNextWawe = Nothing;
@@ -23,6 +25,7 @@ public static class EventHanlder
     public static event Action<ButtonType> onClick = NothingButton;
     public static event Action<int> onUsingBg = NothingInt;
 
+    public static void OnEnemyDie(Enemy enemy) => onEnemyDie(enemy);
     public static void OnWaweFinish() => onWaweFinish();
     public static void OnResetWawe() => onResetWawe();
     public static void OnNextWawe() => onNextWawe();
@@ -51,6 +54,7 @@ public static class EventHanlder
         onRevivePopup = Nothing;
         onShowWinPopup = Nothing;
         onShowCompletePopup = Nothing;
+        onEnemyDie = NothingEnemy;
         onShowUpgradePopup = NothingBool;
         onCameraChanged = NothingBool;
         onUsingWeapon = NothingTransform;
@@ -59,6 +63,7 @@ public static class EventHanlder
     }
 
     private static void Nothing() { }
+    private static void NothingEnemy(Enemy _) { }
     private static void NothingDouble(double _) { }
     private static void NothingInt(int _) { }
     private static void NothingBool(bool _) { }

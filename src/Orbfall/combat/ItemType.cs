@@ -1,0 +1,7 @@
+namespace Orbfall.Combat;
+
+public enum ItemType
+{
+    None = -1,
+    Coin = 0,
+}
