@@ -102,10 +102,13 @@ public static class DesktopHost
             throw new HostException($"cannot read the font {fontPath}: {ex.Message}");
         }
 
-        using var game = new OrbfallGame(options, font, bootstrap, startTimestamp);
         // Ctrl+C or a terminate signal closes the window the normal way, so the game still saves.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; game.RequestClose(); });
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; game.RequestClose(); });
+        // Registered before the window exists, so the windowing library keeps its hands off these signals.
+        using var closing = new CancellationTokenSource();
+        Action<PosixSignalContext> close = c => { c.Cancel = true; closing.Cancel(); };
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, close);
+        using var game = new OrbfallGame(options, font, bootstrap, startTimestamp, closing.Token);
         game.Run();
         var summary = game.Stats.Summary();
         if (summary != null) Log.Info(summary);

@@ -45,11 +45,15 @@ public sealed class OrbfallGame : Game
     private bool _frameOpen;
     private bool _quitNotified;
     private bool _screenshotWanted;
-    private volatile bool _closeRequested;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
 
-    public OrbfallGame(HostOptions options, byte[] fontData, GameBootstrap bootstrap, long startTimestamp)
+    private readonly CancellationToken _closeRequested;
+
+    /// <param name="closeRequested">Cancelled to close the window as if the player closed it (signals).</param>
+    public OrbfallGame(HostOptions options, byte[] fontData, GameBootstrap bootstrap, long startTimestamp,
+        CancellationToken closeRequested = default)
     {
+        _closeRequested = closeRequested;
         _options = options;
         _fontData = fontData;
         _bootstrap = bootstrap;
@@ -74,9 +78,6 @@ public sealed class OrbfallGame : Game
     public WorldRenderer Renderer => _renderer ?? throw new InvalidOperationException("the renderer exists once the window is up");
 
     public FrameStats Stats => _stats;
-
-    /// <summary>Asks the window to close as if the player closed it (safe from any thread: signal handlers).</summary>
-    public void RequestClose() => _closeRequested = true;
 
     protected override void Initialize()
     {
@@ -108,7 +109,7 @@ public sealed class OrbfallGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (!_frameOpen) { _frameOpen = true; _stats.BeginFrame(); }
-        if (_closeRequested || Engine.QuitRequested)
+        if (_closeRequested.IsCancellationRequested || Engine.QuitRequested)
         {
             Exit();
             return;
