@@ -1,10 +1,12 @@
+using System.Diagnostics;
+
 namespace Orbfall.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Orbfall desktop host is being built.");
-        return args.Length >= 0 ? 1 : 0;
+        long started = Stopwatch.GetTimestamp();
+        return DesktopHost.Run(CommandLine.Parse(args), DefaultScene.Bootstrap, started);
     }
 }

@@ -1,0 +1,131 @@
+using System.Runtime.InteropServices;
+using Orbfall.Platform;
+
+namespace Orbfall.Desktop;
+
+/// <summary>
+/// Runs one session: help and usage, the data folder and log, then the window or the headless loop.
+/// Exit codes: 0 done, 1 could not start or stopped on an error, 2 bad command line.
+/// Nothing but one clear line reaches the player on an error; the details go to the log file.
+/// </summary>
+public static class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+    public const string LogFileName = "orbfall.log";
+
+    public static int Run(CommandLineResult parsed, GameBootstrap bootstrap, long startTimestamp)
+    {
+        if (parsed.HelpRequested)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (parsed.Error != null || parsed.Options == null)
+        {
+            Console.Error.WriteLine("orbfall: " + parsed.Error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+
+        var options = parsed.Options;
+        bool logOpen = false;
+        try
+        {
+            OpenDataDir(options.DataDir);
+            logOpen = true;
+            return options.Headless ? RunHeadless(options, bootstrap) : RunWindow(options, bootstrap, startTimestamp);
+        }
+        catch (HostException ex)
+        {
+            Fail(ex.Message, null, logOpen);
+            return ExitFailed;
+        }
+        catch (Exception ex)
+        {
+            Fail($"Orbfall stopped on an unexpected error: {ex.Message}", ex, logOpen);
+            return ExitFailed;
+        }
+        finally
+        {
+            Log.Close();
+        }
+    }
+
+    private static void OpenDataDir(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new HostException($"cannot create the data folder {dir}: {ex.Message}");
+        }
+        try
+        {
+            Log.SetFile(Path.Combine(dir, LogFileName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new HostException($"cannot write in the data folder {dir}: {ex.Message}");
+        }
+    }
+
+    private static int RunHeadless(HostOptions options, GameBootstrap bootstrap)
+    {
+        var host = new HeadlessHost(OrbfallGame.DefaultWidth, OrbfallGame.DefaultHeight);
+        if (options.Seed is int seed) Rand.Seed(seed);
+        bootstrap(options);
+        int frames = 0;
+        while (frames < options.Frames && !Engine.QuitRequested)
+        {
+            host.Step();
+            frames++;
+        }
+        if (!Engine.QuitRequested) Engine.NotifyQuit();
+        Log.Info($"headless run of {frames} frames done");
+        return ExitOk;
+    }
+
+    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, long startTimestamp)
+    {
+        string fontPath = FontLocator.Find(Environment.GetEnvironmentVariable);
+        byte[] font;
+        try
+        {
+            font = File.ReadAllBytes(fontPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new HostException($"cannot read the font {fontPath}: {ex.Message}");
+        }
+
+        // Ctrl+C or a terminate signal closes the window the normal way, so the game still saves.
+        // Registered before the window exists, so the windowing library keeps its hands off these signals.
+        using var closing = new CancellationTokenSource();
+        Action<PosixSignalContext> close = c => { c.Cancel = true; closing.Cancel(); };
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, close);
+        using var game = new OrbfallGame(options, font, bootstrap, startTimestamp, closing.Token);
+        game.Run();
+        var summary = game.Stats.Summary();
+        if (summary != null) Log.Info(summary);
+        return ExitOk;
+    }
+
+    private static void Fail(string message, Exception? detail, bool logOpen)
+    {
+        if (logOpen)
+        {
+            // The full trace is for the log file only.
+            bool toStderr = Log.ToStderr;
+            Log.ToStderr = false;
+            Log.Error(detail?.ToString() ?? message);
+            Log.ToStderr = toStderr;
+        }
+        Console.Error.WriteLine("orbfall: " + message);
+        if (detail != null && logOpen) Console.Error.WriteLine("orbfall: details are in the log file " + LogFileName + " in the data folder");
+    }
+}

@@ -1,0 +1,196 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Orbfall.Platform;
+
+namespace Orbfall.Desktop;
+
+/// <summary>
+/// Draws one frame of the scene into the current target: the world (sprites and world texts through the main
+/// camera, by sorting order), then the interface layers on top.
+/// </summary>
+public sealed class WorldRenderer
+{
+    private struct DrawItem
+    {
+        public int Order;
+        // Position in the live list: that list is in go-live order, the same order DrawSequence numbers sprites,
+        // and it also places texts among sprites of the same sorting order.
+        public int Sequence;
+        public Component Drawable;
+    }
+
+    private static readonly Comparison<DrawItem> ByOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    };
+
+    private readonly List<DrawItem> _items = new(256);
+    private readonly DrawContext _context;
+    private float _pixelsPerUnit;
+    private float _camX, _camY;
+    private float _halfViewW, _halfViewH;
+
+    /// <summary>Drawn in order after the world each frame (the interface canvas goes here).</summary>
+    public List<IInterfaceLayer> InterfaceLayers { get; } = new();
+
+    /// <summary>World drawables drawn in the last frame.</summary>
+    public int LastDrawCount => _items.Count;
+
+    public WorldRenderer(DrawContext context) => _context = context;
+
+    public DrawContext Context => _context;
+
+    /// <summary>The colour the view is cleared to: the main camera's background, black without a camera.</summary>
+    public static Color ClearColor()
+    {
+        var cam = Camera.Main;
+        return cam == null ? Color.Black : ToPremultiplied(cam.BackgroundColor);
+    }
+
+    public void Draw(int viewWidth, int viewHeight)
+    {
+        _context.ViewWidth = viewWidth;
+        _context.ViewHeight = viewHeight;
+        DrawWorld();
+        DrawInterface();
+    }
+
+    private void DrawWorld()
+    {
+        _items.Clear();
+        var cam = Camera.Main;
+        if (cam == null) return;
+
+        var camPos = cam.Transform.Position;
+        _camX = camPos.X;
+        _camY = camPos.Y;
+        _halfViewW = _context.ViewWidth * 0.5f;
+        _halfViewH = _context.ViewHeight * 0.5f;
+        _pixelsPerUnit = cam.OrthographicSize > 0f ? _context.ViewHeight / (2f * cam.OrthographicSize) : 0f;
+        if (_pixelsPerUnit <= 0f) return;
+
+        Collect();
+        if (_items.Count == 0) return;
+        _items.Sort(ByOrder);
+
+        var batch = _context.Batch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var d = _items[i].Drawable;
+            if (d is SpriteRenderer sr) DrawSprite(batch, sr);
+            else DrawText(batch, (WorldText)d);
+        }
+        batch.End();
+    }
+
+    /// <summary>The interface over the world: each layer in turn, in view pixels.</summary>
+    private void DrawInterface()
+    {
+        for (int i = 0; i < InterfaceLayers.Count; i++) InterfaceLayers[i].Draw(_context);
+    }
+
+    private void Collect()
+    {
+        var live = Engine.LiveComponents;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (c is SpriteRenderer sr)
+            {
+                if (sr.Sprite == null || sr.Color.A <= 0f || !Visible(sr)) continue;
+                _items.Add(new DrawItem { Order = sr.SortingOrder, Sequence = i, Drawable = sr });
+            }
+            else if (c is WorldText wt)
+            {
+                if (wt.Text.Length == 0 || wt.Color.A <= 0f || !Visible(wt)) continue;
+                _items.Add(new DrawItem { Order = wt.SortingOrder, Sequence = i, Drawable = wt });
+            }
+        }
+    }
+
+    private static bool Visible(Behaviour b) => b.Enabled && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy;
+
+    private Vector2 ToView(float x, float y) =>
+        new(_halfViewW + (x - _camX) * _pixelsPerUnit, _halfViewH - (y - _camY) * _pixelsPerUnit);
+
+    private void DrawSprite(SpriteBatch batch, SpriteRenderer sr)
+    {
+        var sprite = sr.Sprite!;
+        var m = sr.Transform.WorldMatrix;
+        // World matrix as rotation times signed scale; a negative determinant is a mirror, carried by y.
+        float sx = MathF.Sqrt(m.A * m.A + m.B * m.B);
+        if (sx == 0f) return;
+        float sy = (m.A * m.D - m.B * m.C) / sx;
+        if (sy == 0f) return;
+        float rotation = MathF.Atan2(m.B, m.A);
+
+        float unitsPerTexelX = sr.Size.X > 0f ? sr.Size.X / sprite.Width : 1f / sprite.PixelsPerUnit;
+        float unitsPerTexelY = sr.Size.Y > 0f ? sr.Size.Y / sprite.Height : 1f / sprite.PixelsPerUnit;
+        float scaleX = sx * unitsPerTexelX * _pixelsPerUnit;
+        float scaleY = sy * unitsPerTexelY * _pixelsPerUnit;
+        if (sr.FlipX) scaleX = -scaleX;
+        if (sr.FlipY) scaleY = -scaleY;
+
+        // Texel origin from the top left; the pivot counts from the bottom left.
+        float ox = sprite.Pivot.X * sprite.Width;
+        float oy = (1f - sprite.Pivot.Y) * sprite.Height;
+        var effects = SpriteEffects.None;
+        // Mirror about the pivot: flip the texels and the origin together.
+        if (scaleX < 0f) { effects |= SpriteEffects.FlipHorizontally; ox = sprite.Width - ox; scaleX = -scaleX; }
+        if (scaleY < 0f) { effects |= SpriteEffects.FlipVertically; oy = sprite.Height - oy; scaleY = -scaleY; }
+
+        var texture = _context.Textures.Get(sprite.Texture);
+        batch.Draw(texture, ToView(m.Tx, m.Ty), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
+            ToPremultiplied(sr.Color), -rotation, new Vector2(ox, oy), new Vector2(scaleX, scaleY), effects, 0f);
+    }
+
+    private void DrawText(SpriteBatch batch, WorldText wt)
+    {
+        var m = wt.Transform.WorldMatrix;
+        float sx = MathF.Sqrt(m.A * m.A + m.B * m.B);
+        if (sx == 0f) return;
+        float sy = MathF.Abs((m.A * m.D - m.B * m.C) / sx);
+        float pixels = wt.FontSize * sy * _pixelsPerUnit;
+        if (pixels < 1f) return;
+        // Glyphs are rasterised at whole pixel sizes; the remainder is a scale so text grows smoothly in tweens.
+        int size = Math.Clamp((int)MathF.Round(pixels), 1, 512);
+        float fit = pixels / size;
+        var font = _context.Fonts.GetFont(size);
+        string text = wt.Text;
+        var measured = font.MeasureString(text);
+        float ox = wt.Align switch
+        {
+            TextAlign.Left => 0f,
+            TextAlign.Right => measured.X,
+            _ => measured.X * 0.5f,
+        };
+        var origin = new Vector2(ox, measured.Y * 0.5f);
+        var scale = new Vector2(fit, fit);
+        float rotation = -MathF.Atan2(m.B, m.A);
+        var position = ToView(m.Tx, m.Ty);
+
+        float outline = wt.OutlineWidth * sy * _pixelsPerUnit;
+        var outlineColor = wt.OutlineColor;
+        outlineColor.A *= wt.Color.A;
+        if (outline > 0.25f && outlineColor.A > 0f)
+        {
+            var oc = ToPremultiplied(outlineColor);
+            for (int i = 0; i < OutlineDirections.Length; i++)
+                font.DrawText(batch, text, position + OutlineDirections[i] * outline, oc, rotation, origin, scale);
+        }
+        font.DrawText(batch, text, position, ToPremultiplied(wt.Color), rotation, origin, scale);
+    }
+
+    public static Color ToPremultiplied(Rgba c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+}
