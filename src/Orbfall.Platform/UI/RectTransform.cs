@@ -115,13 +115,8 @@ public class RectTransform : Transform, IAnchoredPositionTarget
         parent.X + parent.Width * (_anchorMin.X + (_anchorMax.X - _anchorMin.X) * _pivot.X),
         parent.Y + parent.Height * (_anchorMin.Y + (_anchorMax.Y - _anchorMin.Y) * _pivot.Y));
 
-    /// <summary>Takes in a local position written from outside as the new anchored position.</summary>
-    private void Adopt()
-    {
-        var lp = LocalPosition;
-        if (lp.X == _syncedLocal.X && lp.Y == _syncedLocal.Y) return;
-        Reconcile(ParentRect);
-    }
+    /// <summary>Takes in a local position written from outside, or a new parent, before reading or changing.</summary>
+    private void Adopt() => Reconcile(ParentRect);
 
     /// <summary>Brings the local position and the anchored position into agreement for the given parent rectangle.
     /// An outside write of the local position wins; otherwise the anchored position does.</summary>

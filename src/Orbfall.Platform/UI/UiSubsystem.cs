@@ -205,12 +205,10 @@ internal sealed class UiSubsystem : EngineSubsystem
         p.PointerCurrentRaycast = _hover;
         if (_hover.Canvas != null && !p.Dragging && !Input.PointerHeld) p.ScaleFactor = _hover.Canvas.ScaleFactor;
 
+        EnterExit(p, hitObject);
         if (Input.PointerDown) Press(p, hitObject, pos);
         else if (Input.PointerHeld) Hold(p);
-
         if (Input.PointerUp) Release(p, hitObject);
-
-        EnterExit(p, hitObject);
         _lastPosition = pos;
     }
 
