@@ -188,7 +188,7 @@ internal sealed class UiSubsystem : EngineSubsystem
 
     private static UiRaycastResult Result(in UiNode n, int depth, Vec2 screen) => new()
     {
-        GameObject = n.Graphic.SceneObject, Graphic = n.Graphic, Canvas = n.Canvas, Depth = depth, ScreenPosition = screen,
+        SceneObject = n.Graphic.SceneObject, Graphic = n.Graphic, Canvas = n.Canvas, Depth = depth, ScreenPosition = screen,
     };
 
     // ---------------- pointer events ----------------
@@ -198,7 +198,7 @@ internal sealed class UiSubsystem : EngineSubsystem
         var p = _pointer;
         var pos = Input.PointerPosition;
         _hover = RaycastTop(pos);
-        var hitObject = _hover.GameObject;
+        var hitObject = _hover.SceneObject;
 
         p.Position = pos;
         p.Delta = pos - _lastPosition;

@@ -174,7 +174,7 @@ public class PointerEventTests
 
         var hits = new List<UiRaycastResult>();
         EventSystem.RaycastAll(UiFixture.Screen(canvas, Vec2.Zero), hits);
-        Assert.Equal(new[] { popup.SceneObject, front.SceneObject, back.SceneObject }, hits.Select(h => h.GameObject));
+        Assert.Equal(new[] { popup.SceneObject, front.SceneObject, back.SceneObject }, hits.Select(h => h.SceneObject));
         Assert.DoesNotContain(hits, h => h.Graphic == label);
     }
 }
