@@ -28,13 +28,31 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            float rw = ReferenceResolution.X > 0f ? ReferenceResolution.X : DefaultReferenceWidth;
-            float rh = ReferenceResolution.Y > 0f ? ReferenceResolution.Y : DefaultReferenceHeight;
-            float lw = MathF.Log2(Screen.Width / rw);
-            float lh = MathF.Log2(Screen.Height / rh);
-            float m = Mathf.Clamp01(MatchWidthOrHeight);
-            return MathF.Pow(2f, lw + (lh - lw) * m);
+            // Asked for every corner drawn and every hit test: worked out again only when an input changed.
+            if (Screen.Width == _cachedW && Screen.Height == _cachedH && ReferenceResolution == _cachedRef && MatchWidthOrHeight == _cachedMatch)
+                return _cachedScale;
+            _cachedW = Screen.Width;
+            _cachedH = Screen.Height;
+            _cachedRef = ReferenceResolution;
+            _cachedMatch = MatchWidthOrHeight;
+            _cachedScale = Compute();
+            return _cachedScale;
         }
+    }
+
+    private int _cachedW = -1, _cachedH = -1;
+    private Vec2 _cachedRef;
+    private float _cachedMatch = float.NaN;
+    private float _cachedScale = 1f;
+
+    private float Compute()
+    {
+        float rw = ReferenceResolution.X > 0f ? ReferenceResolution.X : DefaultReferenceWidth;
+        float rh = ReferenceResolution.Y > 0f ? ReferenceResolution.Y : DefaultReferenceHeight;
+        float lw = MathF.Log2(Screen.Width / rw);
+        float lh = MathF.Log2(Screen.Height / rh);
+        float m = Mathf.Clamp01(MatchWidthOrHeight);
+        return MathF.Pow(2f, lw + (lh - lw) * m);
     }
 
     public RectTransform RectTransform => Transform as RectTransform
