@@ -11,7 +11,7 @@ namespace Orbfall.Platform;
 /// </summary>
 internal static class Copier
 {
-    private enum FieldKind { SceneRef, List, Array }
+    private enum FieldKind { SceneRef, List, Array, Remappable }
 
     private readonly record struct CopyField(FieldInfo Field, FieldKind Kind, bool ElementsAreRefs);
 
@@ -96,6 +96,9 @@ internal static class Copier
                     f.Field.SetValue(c, dst);
                     break;
                 }
+                case FieldKind.Remappable:
+                    f.Field.SetValue(c, ((UI.IRemapOnCopy)value).CopyRemapped(o => map.TryGetValue(o, out var m) ? m : null));
+                    break;
             }
         }
     }
@@ -114,6 +117,11 @@ internal static class Copier
             {
                 var ft = f.FieldType;
                 if (f.IsInitOnly && !ft.IsArray && !IsList(ft)) continue;
+                if (typeof(UI.IRemapOnCopy).IsAssignableFrom(ft))
+                {
+                    result.Add(new CopyField(f, FieldKind.Remappable, false));
+                    continue;
+                }
                 if (IsSceneRef(ft) || ft == typeof(object))
                     result.Add(new CopyField(f, FieldKind.SceneRef, true));
                 else if (ft.IsArray)

@@ -1,0 +1,7 @@
+namespace Orbfall.Platform.UI;
+
+/// <summary>The pointer left this object and everything below it.</summary>
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

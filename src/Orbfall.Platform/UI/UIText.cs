@@ -1,0 +1,56 @@
+namespace Orbfall.Platform.UI;
+
+/// <summary>
+/// A text label on the interface. <see cref="FontSize"/> is the line height in canvas units. It takes no pointer
+/// input unless <see cref="Graphic.RaycastTarget"/> is set. <see cref="TextVersion"/> changes only when the string
+/// does, so the host rebuilds glyph runs only then.
+/// </summary>
+public class UIText : Graphic
+{
+    private string _text = "";
+
+    public float FontSize = 48f;
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    /// <summary>Breaks lines to the rectangle's width; otherwise a line runs as long as it is.</summary>
+    public bool Wrap;
+    public bool Outline;
+    public Rgba OutlineColor = new(0f, 0f, 0f, 0.6f);
+    /// <summary>Outline thickness in canvas units.</summary>
+    public float OutlineWidth = 3f;
+
+    /// <summary>Measures a string at a font size in canvas units; the host sets it to its real font metrics.
+    /// Until then a width of 0.58 of the size per character is assumed.</summary>
+    public static Func<string, float, Vec2>? Measure;
+
+    public UIText() { RaycastTarget = false; }
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(_text, value) || _text == value) return;
+            _text = value;
+            TextVersion++;
+        }
+    }
+
+    public int TextVersion { get; private set; }
+
+    public override Vec2 PreferredSize => MeasureText(_text, FontSize);
+
+    public static Vec2 MeasureText(string text, float fontSize)
+    {
+        var m = Measure;
+        if (m != null) return m(text, fontSize);
+        int lines = 1, longest = 0, run = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n') { lines++; run = 0; continue; }
+            run++;
+            if (run > longest) longest = run;
+        }
+        return new Vec2(longest * fontSize * 0.58f, lines * fontSize * 1.2f);
+    }
+}
