@@ -58,23 +58,23 @@ public static class NumberHelper
     }
 
     /// <summary>
-    /// Prices and hit points. The amount goes through a float first, so above 2^24 its lowest digits are lost;
-    /// the unit is the float nearest the threshold too, so an amount that rounds onto a threshold shows as a
-    /// whole unit (10^12 gives "1T").
+    /// Prices and hit points. The amount goes through a float first, so above 2^24 its lowest digits are lost.
+    /// The split into units is then done in whole numbers, so the text is always digits, a tenth and a suffix.
     /// </summary>
     public static string ToKMBCoin(long number)
     {
         long n = (long)ToRound((float)number, 2);
         float nf = n;
-        double a = Math.Abs((double)n); // n came out of a float, so the double holds it exactly
+        long a = n == long.MinValue ? long.MaxValue : Math.Abs(n);
         for (int i = abbrevations.Length - 1; i >= 0; i--)
         {
             var (k, suffix) = abbrevations[i];
             if (MathF.Abs(nf) < (float)k) continue;
-            double unit = (float)k;
-            double rem = a % unit;
-            double whole = (a - rem) / unit;
-            return Compose(n < 0, ((long)whole).ToString(Inv), rem / (float)(k / 10), suffix);
+            // float(10^12) lies just below 10^12: an amount that rounded onto it has reached the unit.
+            if (a < k) a = k;
+            long rem = a % k;
+            long whole = (a - rem) / k;
+            return Compose(n < 0, whole.ToString(Inv), rem / (double)(k / 10), suffix);
         }
         return ToRound((float)n, 2).ToString(Inv);
     }
