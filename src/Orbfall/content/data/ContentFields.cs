@@ -105,14 +105,23 @@ internal sealed class ContentFields
         return s;
     }
 
-    public T Enum<T>(string name) where T : struct, Enum
+    /// <summary>An enumeration value by its exact name; <paramref name="excluded"/> values are refused.</summary>
+    public T Enum<T>(string name, params T[] excluded) where T : struct, Enum
     {
         var e = Get(name);
-        // Names only, spelt exactly: a number or a near miss would pick a sound nobody meant.
+        // Names only, spelt exactly: a number or a near miss would pick a value nobody meant.
         if (e.ValueKind == JsonValueKind.String && System.Enum.TryParse(e.GetString(), false, out T v)
-            && v.ToString() == e.GetString())
+            && v.ToString() == e.GetString() && System.Array.IndexOf(excluded, v) < 0)
             return v;
-        throw Fail(name, $"must be one of {string.Join(", ", System.Enum.GetNames<T>())}, got {Describe(e)}");
+        var values = System.Enum.GetValues<T>();
+        // In value order: the default listing puts negative values last.
+        System.Array.Sort(values, (a, b) => Convert.ToInt64(a).CompareTo(Convert.ToInt64(b)));
+        var allowed = new List<string>();
+        foreach (T value in values)
+        {
+            if (System.Array.IndexOf(excluded, value) < 0) allowed.Add(value.ToString());
+        }
+        throw Fail(name, $"must be one of {string.Join(", ", allowed)}, got {Describe(e)}");
     }
 
     public JsonElement Array(string name)

@@ -371,8 +371,7 @@ public sealed class ContentPack
             }
             info._attackTime = g.Float("_attackTime", FloatRule.Positive);
             Slot(g, "_punchEffect", g.Key("_punchEffect"), ContentSlotKind.Template, o => info._punchEffect = (SceneObject)o);
-            info._sound = g.Enum<SoundID>("_sound");
-            if (info._sound == SoundID.Count) throw g.Fail("_sound", "Count is not a sound");
+            info._sound = g.Enum("_sound", SoundID.Count);
             g.End();
             keys.Add(type);
             values.Add(info);
