@@ -45,8 +45,6 @@ internal sealed class ContentFields
         }
     }
 
-    public bool Has(string name) => _obj.TryGetProperty(name, out _);
-
     public JsonElement Get(string name)
     {
         if (!_obj.TryGetProperty(name, out var value)) throw Fail(name, "missing field");
