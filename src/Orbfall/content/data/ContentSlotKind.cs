@@ -1,0 +1,7 @@
+namespace Orbfall.Content;
+
+public enum ContentSlotKind
+{
+    Template,
+    Sprite,
+}

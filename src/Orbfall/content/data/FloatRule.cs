@@ -1,0 +1,9 @@
+namespace Orbfall.Content;
+
+/// <summary>What a float field of the content accepts.</summary>
+internal enum FloatRule
+{
+    Any,
+    Positive,
+    NonNegative,
+}
