@@ -342,7 +342,7 @@ internal static class TweenEngine
             {
                 var c = kids[i];
                 if (c._start > t || c._end <= last) continue;
-                if (!RenderChild(c, t - c._start, true, g)) return false;
+                if (!RenderChild(c, t, true, g)) return false;
             }
         }
         else
@@ -352,13 +352,14 @@ internal static class TweenEngine
             {
                 var c = kids[i];
                 if (c._start >= last || c._end < t || !c._rendered) continue;
-                if (!RenderChild(c, t - c._start, false, g)) return false;
+                if (!RenderChild(c, t, false, g)) return false;
             }
         }
         return true;
     }
 
-    private static bool RenderChild(TweenNode c, float ct, bool forward, Guard g)
+    /// <summary>Puts a child where sequence time <paramref name="t"/> has it.</summary>
+    private static bool RenderChild(TweenNode c, float t, bool forward, Guard g)
     {
         if (c._kind == TweenKind.Callback)
         {
@@ -368,8 +369,8 @@ internal static class TweenEngine
             return g.Intact;
         }
         float full = c.FullDuration;
-        if (ct < 0f) ct = 0f;
-        if (ct > full) ct = full;
+        // Snap at the ends: the subtraction can miss them by a rounding step.
+        float ct = t >= c._end ? full : t <= c._start ? 0f : MathF.Min(t - c._start, full);
         float prev = c._childTime;
         c._childTime = ct;
         float d = c._duration;
