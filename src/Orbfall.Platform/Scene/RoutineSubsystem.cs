@@ -13,6 +13,9 @@ internal sealed class RoutineSubsystem : EngineSubsystem
 {
     public static readonly RoutineSubsystem Instance = new();
 
+    /// <summary>Absorbs float drift when frame times are summed against a wait (0.1 five times is not quite 0.5).</summary>
+    private const float TimeTolerance = 1e-5f;
+
     private static readonly Predicate<Routine> IsStopped = static r => !r._running;
     private readonly List<Routine> _routines = new(64);
     private bool _anyStopped;
@@ -81,11 +84,11 @@ internal sealed class RoutineSubsystem : EngineSubsystem
                     break;
                 case Routine.WaitKind.Seconds:
                     r._remaining -= deltaTime;
-                    if (r._remaining <= 0f) Advance(r);
+                    if (r._remaining <= TimeTolerance) Advance(r);
                     break;
                 case Routine.WaitKind.Realtime:
                     r._remaining -= unscaledDeltaTime;
-                    if (r._remaining <= 0f) Advance(r);
+                    if (r._remaining <= TimeTolerance) Advance(r);
                     break;
                 case Routine.WaitKind.Routine:
                     if (((Routine)r._waitObject!).IsDone) Advance(r);

@@ -10,6 +10,8 @@ internal static class TweenEngine
     private static readonly List<TweenNode> _roots = new(256);
     private static readonly Stack<TweenNode> _tweenPool = new(256);
     private static readonly Stack<TweenNode> _sequencePool = new(64);
+    /// <summary>Absorbs float drift of summed frame times (sixty frames of 1/60 fall just short of 1).</summary>
+    private const float TimeTolerance = 1e-5f;
     private static bool _updating;
     private static bool _dirty;
     private static int _liveTweens;
@@ -127,14 +129,14 @@ internal static class TweenEngine
         if (n._delayLeft > 0f)
         {
             n._delayLeft -= dt;
-            if (n._delayLeft > 0f) return;
-            dt = -n._delayLeft;
+            if (n._delayLeft > TimeTolerance) return;
+            dt = n._delayLeft < 0f ? -n._delayLeft : 0f;
             n._delayLeft = 0f;
         }
         float d = n._duration;
         if (dt <= 0f && n._rendered && n._pos < d) return;
         n._pos += dt;
-        while (n._pos >= d)
+        while (n._pos + TimeTolerance >= d)
         {
             if (n.IsLastLoop(n._loop))
             {
@@ -145,7 +147,7 @@ internal static class TweenEngine
                 FinishForward(n, g);
                 return;
             }
-            float over = n._pos - d;
+            float over = n._pos > d ? n._pos - d : 0f;
             if (!Render(n, n._loop, d, true, g)) return;
             Fire(n._onStepComplete);
             if (!g.Intact) return;
@@ -173,7 +175,7 @@ internal static class TweenEngine
         float d = n._duration;
         if (dt <= 0f && n._pos > 0f) return;
         n._pos -= dt;
-        while (n._pos <= 0f)
+        while (n._pos <= TimeTolerance)
         {
             if (n._loop == 0)
             {
@@ -184,7 +186,7 @@ internal static class TweenEngine
                 FinishBackward(n);
                 return;
             }
-            float under = n._pos;
+            float under = n._pos < 0f ? n._pos : 0f;
             if (!Render(n, n._loop, 0f, false, g)) return;
             Fire(n._onStepComplete);
             if (!g.Intact) return;
@@ -223,7 +225,11 @@ internal static class TweenEngine
         float d = n._duration;
         bool flip = n._loopType == LoopType.Yoyo && (loop & 1) == 1;
         n._rendered = true;
-        if (n._isSequence) return RenderSequence(n, flip ? d - pos : pos, g);
+        if (n._isSequence)
+        {
+            if (!n.TargetsAlive()) { KillNode(n.Root); return false; }
+            return RenderSequence(n, flip ? d - pos : pos, g);
+        }
         float p = d > 0f ? pos / d : (forward ? 1f : 0f);
         if (flip) p = 1f - p;
         return Apply(n, p, g);
@@ -231,13 +237,13 @@ internal static class TweenEngine
 
     private static bool Apply(TweenNode n, float p, Guard g)
     {
-        if (n._kind == TweenKind.Delay) return true;
         if (!n.TargetsAlive())
         {
             // A destroyed target ends the whole tree quietly.
             KillNode(n.Root);
             return false;
         }
+        if (n._kind == TweenKind.Delay) return true;
         if (!n._captured) Capture(n);
         float e = n._kind == TweenKind.LocalPath
             ? Mathf.Clamp01(Eases.Evaluate(EaseOf(n), p, n._easeParameter))

@@ -129,15 +129,18 @@ public class TweenTests
         int calls = 0;
         var rise = Tweens.MoveY(enemy.Transform, 2f, 0.5f).OnComplete(() => calls++);
         var seq = Tweens.Sequence().Append(Tweens.Fade(shadow, 1f, 0.2f)).Append(Tweens.Delay(0.2f)).OnComplete(() => calls++);
+        var popup = SceneObject.Create("popup");
+        var tagged = Tweens.Sequence().Append(Tweens.Delay(0.5f)).SetTarget(popup).OnComplete(() => calls++);
         host.Step();
 
         SceneObject.DestroyImmediate(enemy);
+        SceneObject.DestroyImmediate(popup);
         shadow.IsAlive = false;
         shadow.Alpha = 0.5f;
         host.RunSeconds(1f);
         Assert.Equal(0, calls);
         Assert.False(rise.IsActive);
-        Assert.False(seq.IsActive);
+        Assert.False(seq.IsActive || tagged.IsActive);
         Assert.Equal(0.5f, shadow.Alpha);
     }
 
