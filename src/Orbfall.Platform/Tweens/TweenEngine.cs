@@ -106,8 +106,10 @@ internal static class TweenEngine
             for (int i = 0; i < count; i++)
             {
                 var n = _roots[i];
-                if (!n._alive || !n._inRoot || !n._playing) continue;
-                Step(n, n._unscaled ? unscaledDeltaTime : deltaTime);
+                if (!n._alive || !n._inRoot) continue;
+                if (n._playing) Step(n, n._unscaled ? unscaledDeltaTime : deltaTime);
+                // A kept, paused tween (a closed popup's opening) would otherwise outlive its objects in the pool.
+                else if (!TreeAlive(n)) KillNode(n);
             }
         }
         finally
@@ -115,6 +117,16 @@ internal static class TweenEngine
             _updating = false;
             Compact();
         }
+    }
+
+    private static bool TreeAlive(TweenNode n)
+    {
+        if (!n.TargetsAlive()) return false;
+        var kids = n._children;
+        if (kids != null)
+            for (int i = 0; i < kids.Count; i++)
+                if (!TreeAlive(kids[i])) return false;
+        return true;
     }
 
     private static void Step(TweenNode n, float dt)

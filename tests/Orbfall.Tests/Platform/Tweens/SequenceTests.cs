@@ -49,6 +49,12 @@ public class SequenceTests
         host.RunSeconds(0.3f);
         Assert.Equal(2, shown);
         Assert.Equal(Vec3.One, content.LocalScale);
+
+        // Kept while paused, and let go once its objects are gone.
+        SceneObject.Destroy(content.SceneObject);
+        host.Step(2);
+        Assert.False(seq.IsActive);
+        Assert.Equal(2, shown);
     }
 
     [Fact]
