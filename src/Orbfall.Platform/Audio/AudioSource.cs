@@ -11,6 +11,9 @@ public class AudioSource : Behaviour
     /// <summary>Starts the clip whenever the source goes live or is switched on again.</summary>
     public bool PlayOnAwake = true;
 
+    /// <summary>Most one-shots of one source sounding at once.</summary>
+    public const int MaxOneShots = 32;
+
     private bool _loop;
     private float _volume = 1f;
     private bool _mute;
@@ -20,6 +23,7 @@ public class AudioSource : Behaviour
     private int[] _oneShots = new int[4];
     private float[] _oneShotScales = new float[4];
     private int _oneShotCount;
+    private int _nextSteal;
     private bool _pending;
     private float _startAt;
 
@@ -104,6 +108,13 @@ public class AudioSource : Behaviour
         int slot = -1;
         for (int i = 0; i < _oneShotCount; i++)
             if (!b.IsPlaying(_oneShots[i])) { slot = i; break; }
+        if (slot < 0 && _oneShotCount == MaxOneShots)
+        {
+            // A mixer has only so many voices: past the limit the oldest copy gives way.
+            slot = _nextSteal;
+            _nextSteal = (_nextSteal + 1) % MaxOneShots;
+            b.Stop(_oneShots[slot]);
+        }
         if (slot < 0)
         {
             if (_oneShotCount == _oneShots.Length)
