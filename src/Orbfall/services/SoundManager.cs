@@ -176,7 +176,8 @@ public class SoundManager : Singleton<SoundManager>
     {
         if (!_isSoundEnabled) return false;
         var src = SourceOf(soundID);
-        if (src == null) return false;
+        // An entry without a clip has nothing to play either.
+        if (src == null || src.Clip == null) return false;
         src.Enabled = true;
         if (type == SoundType.Loop)
         {

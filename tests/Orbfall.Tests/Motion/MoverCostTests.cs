@@ -50,6 +50,14 @@ public class MoverCostTests
         Run(10_000);
         sw.Stop();
         _out.WriteLine($"10,000 mover steps (MoveHelper + HLoopMover): {sw.Elapsed.TotalMicroseconds:0} us, {bytes} B allocated");
+
+        // The step alone, as an enemy's physics step runs it.
+        h.DMoveDown(0f, 5f, 0f, HDirection.Right);
+        float sum = 0f;
+        sw.Restart();
+        for (int i = 0; i < 10_000; i++) if (h.Update(0.02f)) sum += h.DeltaY;
+        sw.Stop();
+        _out.WriteLine($"10,000 bare MoveHelper.Update steps: {sw.Elapsed.TotalMicroseconds:0} us (sum {sum:0})");
         Assert.Equal(0, bytes);
         Assert.True(_done > 0);
     }

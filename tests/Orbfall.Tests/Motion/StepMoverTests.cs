@@ -216,4 +216,13 @@ public class StepMoverTests
         for (int i = 0; i < 100; i++) { h.Update(0.01f); y += h.DeltaY; top = MathF.Max(top, y); }
         Assert.Equal(2f, top, 3);
     }
+
+    [Fact]
+    public void JumpRecords_ReadFromContentJson_WithDefaultsForMissingFields()
+    {
+        var p2 = System.Text.Json.JsonSerializer.Deserialize<Parabola2>("{\"_distance\":6,\"_height\":2}")!;
+        Assert.Equal((6f, 2f, 1f, 1f / 3f), (p2.Distance, p2.Height, p2.SpeedX, p2.SpeedY));
+        var p = System.Text.Json.JsonSerializer.Deserialize<Parabola>("{\"_height\":4,\"_speedX\":1,\"_speedY\":2}")!;
+        Assert.Equal((4f, 1f, 2f), (p.Height, p.SpeedX, p.SpeedY));
+    }
 }
