@@ -177,10 +177,6 @@ public static class EnemyTemplates
         sr.Size = new Vec2(kind.Size, kind.Size);
         sr.SortingOrder = 20;
 
-        var animator = root.AddComponent<Animator>();
-        animator.Visual = visual.Transform;
-        EnemyRig(animator);
-
         var shadowObj = new SceneObject("shadow");
         shadowObj.Transform.SetParent(root.Transform, false);
         var shadowSr = shadowObj.AddComponent<SpriteRenderer>();
@@ -206,6 +202,11 @@ public static class EnemyTemplates
         enemy._config = config;
         enemy._shadow = shadow;
         enemy._txtHp = txt;
+
+        // After the enemy, so a trigger flushed in the enemy's frame update plays in the same frame.
+        var animator = root.AddComponent<Animator>();
+        animator.Visual = visual.Transform;
+        EnemyRig(animator);
         return root;
     }
 
