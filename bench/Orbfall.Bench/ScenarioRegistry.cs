@@ -13,6 +13,7 @@ public static class ScenarioRegistry
         () => new ScriptsTweensScenario(),
         () => new PhysicsScenario(),
         () => new UiIdleScenario(),
+        () => new UiIdleScenario(drawList: true),
         () => new IdleSceneScenario(),
     };
 

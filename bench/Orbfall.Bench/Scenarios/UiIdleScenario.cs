@@ -4,17 +4,24 @@ using Orbfall.Platform.UI;
 namespace Orbfall.Bench.Scenarios;
 
 /// <summary>
-/// A full canvas standing still: rows of icon, label and button in layout groups. Each frame also builds the
-/// interface draw list, as the window does before drawing, since an idle interface must stay cheap there too.
+/// A full canvas standing still: rows of icon, label and button in layout groups. With <c>drawList</c> each frame
+/// also builds the interface draw list, as the window does before drawing, so that side is measured apart.
 /// </summary>
 public sealed class UiIdleScenario : Scenario
 {
     private const int Rows = 60;
-    private readonly UiDrawList _drawList = new();
+    private readonly UiDrawList? _drawList;
+
+    public UiIdleScenario(bool drawList = false)
+    {
+        if (drawList) _drawList = new UiDrawList();
+    }
 
     // Each row: row image, icon image, label text, button image + button, button text = 5 elements.
-    public override string Name => "ui-idle";
-    public override string Description => $"canvas of {Rows * 5} elements in layouts, idle, + draw list";
+    public override string Name => _drawList == null ? "ui-idle" : "ui-draw-list";
+    public override string Description => _drawList == null
+        ? $"canvas of {Rows * 5} elements in layouts, idle"
+        : $"the same canvas, idle, building the draw list each frame";
 
     public override void Build(HeadlessHost host)
     {
@@ -67,8 +74,9 @@ public sealed class UiIdleScenario : Scenario
     public override void Step(HeadlessHost host, int frame)
     {
         host.Step();
-        _drawList.Build();
+        _drawList?.Build();
     }
 
-    public override string Summary() => $"{Engine.LiveObjectCount} objects, {_drawList.Count} draw items";
+    public override string Summary() =>
+        _drawList == null ? $"{Engine.LiveObjectCount} objects" : $"{Engine.LiveObjectCount} objects, {_drawList.Count} draw items";
 }
