@@ -1,3 +1,4 @@
+using Orbfall.Core;
 namespace Orbfall.Motion;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Orbfall.Core;
 using Orbfall.Platform;
 
 namespace Orbfall.Motion;

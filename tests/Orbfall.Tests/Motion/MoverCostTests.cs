@@ -1,3 +1,4 @@
+using Orbfall.Core;
 using System.Diagnostics;
 using Orbfall.Motion;
 using Orbfall.Platform;

@@ -1,3 +1,4 @@
+using Orbfall.Core;
 using Orbfall.Motion;
 using Orbfall.Platform;
 using Xunit;
