@@ -259,7 +259,7 @@ public class Enemy : Entity
         _speedAttack = Config.SpeedAttack;
         OnHpChanged(_hpCmp.Hp);
         if (_collider is CircleCollider2D circle) circle.Radius = _radiusCicleColAttack;
-        _moverHelper.DMoveDown(0f, 5f, 5f, MotionDir(HDirection.Right));
+        _moverHelper.DMoveDown(0f, 5f, 5f, HDirection.Right);
         SetUpdate(_updateAttack);
     }
 
@@ -276,13 +276,10 @@ public class Enemy : Entity
         }
         _height = Mathf.Clamp(_height - 2f, config.HeightMin, config.HeightMax);
         _animCmp.Trigger = TriggerHelper.ColGround;
-        _moverHelper.JumpUp(_height, config.VelocityX, config.VelocityY, MotionDir(_dirJump));
+        _moverHelper.JumpUp(_height, config.VelocityX, config.VelocityY, _dirJump);
         _speedAttack = config.SpeedAttackBall;
         SetUpdate(_updateAttackBall);
     }
-
-    // The movers keep their own copy of the direction enumeration (same values).
-    private static Orbfall.Motion.HDirection MotionDir(HDirection d) => (Orbfall.Motion.HDirection)(int)d;
 
     // Whatever the formation's turn, the creature keeps (nearly) upright.
     private void KeepUpright()
