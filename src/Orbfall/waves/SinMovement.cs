@@ -1,6 +1,7 @@
 using Orbfall.Balance;
 using Orbfall.Combat;
 using Orbfall.Platform;
+using Orbfall.Platform.Tweens;
 
 namespace Orbfall.Waves;
 
@@ -18,7 +19,7 @@ public class SinMovement : PathBase
 
     protected override void Start()
     {
-        SlideToCentre();
+        Tweens.MoveX(Transform, 0f, 2f).SetTarget(SceneObject);
         Collect();
     }
 

@@ -1,5 +1,6 @@
 using Orbfall.Combat;
 using Orbfall.Platform;
+using Orbfall.Platform.Tweens;
 
 namespace Orbfall.Waves;
 
@@ -14,7 +15,8 @@ public class WaweCustom : PathBase
     public float Duration => _duration;
     public IReadOnlyList<Vec3> ListPoint => _listPoint ?? (IReadOnlyList<Vec3>)Array.Empty<Vec3>();
 
-    protected override void Start() => MoveToEnd();
+    protected override void Start() =>
+        Tweens.LocalMove(Transform, _endPos, _duration).SetEase(Ease.Flash).SetTarget(SceneObject);
 
     public override void GetEnemy(List<Enemy> list) => HandOver(Transform, list);
 
