@@ -60,6 +60,9 @@ internal sealed class FormationPlan
             case Zigzag: p.ReadZigzag(f, allowBoss); break;
             default: throw f.Fail("type", $"must be one of {string.Join(", ", Types)}, got \"{p._type}\"");
         }
+        // These two glide by their own position, which a boss's formation changes hands on the way.
+        if (!allowBoss && p._type is Custom or SineRow)
+            throw f.Fail("type", $"a boss cannot carry a {p._type} formation; use {Circle}, {Sine} or {Zigzag}");
         f.End();
         return p;
     }
