@@ -18,7 +18,6 @@ for (int i = 0; i < args.Length; i++)
         case "--only" when i + 1 < args.Length: only = args[++i]; break;
         case "--cell" when i + 1 < args.Length && int.TryParse(args[i + 1], out int c) && c >= 64: cell = c; i++; break;
         case "--bench": bench = true; break;
-        case "--profile": bench = true; break;
         case "--help" or "-h": Usage(); return 0;
         default:
             if (args[i].StartsWith('-') || sheetPath != null) { Usage(); return 2; }
@@ -35,7 +34,6 @@ total.Stop();
 Console.WriteLine($"art {art.BuildMilliseconds:F0} ms ({art.Keys.Count} sprites, {art.Textures.Count} textures), " +
                   $"sound {sound.BuildMilliseconds:F0} ms ({sound.Names.Count} clips), together {total.Elapsed.TotalMilliseconds:F0} ms");
 
-if (args.Contains("--profile")) { Profile.Run(); return 0; }
 if (bench)
 {
     for (int run = 0; run < 3; run++)

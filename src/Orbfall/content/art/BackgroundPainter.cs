@@ -51,7 +51,6 @@ internal static class BackgroundPainter
         pic.Restore();
         // round the corners, then frame
         var card = new RoundRect(8, 8, c.Width - 16, c.Height - 16, 26);
-        pic.Fill(new Grown<RoundRect>(card, 0), Palette.White, 1f, BlendMode.Normal);
         Draw.Drop(c, card, 5, 10, 0.35f);
         c.Fill(new Grown<RoundRect>(card, 6), Palette.White);
         var inner = new Canvas(c.Width, c.Height);
@@ -106,7 +105,8 @@ internal static class BackgroundPainter
     private static void Meadow(Canvas c)
     {
         c.Fill(All, Paint.Vertical(0, Rgba.FromHex(0x5DB8F5), 1450, Rgba.FromHex(0xFFF1D2), Rgba.FromHex(0xB5E4FF), 0.55f));
-        Draw.Glow(c, 800, 420, 330, Palette.Alpha(Rgba.FromHex(0xFFF3B0), 0.75f));
+        c.Fill(new Circle(800, 420, 330), Paint.Radial(800, 420, 330, Palette.Alpha(Rgba.FromHex(0xFFF6C8), 0.85f), Palette.Alpha(Rgba.FromHex(0xFFF6C8), 0f),
+            Palette.Alpha(Rgba.FromHex(0xFFF1B0), 0.3f), 0.4f));
         c.Fill(new Circle(800, 420, 96), Paint.Radial(780, 400, 110, Rgba.FromHex(0xFFFBE0), Rgba.FromHex(0xFFE27A)));
         var rng = new Random(7);
         (float X, float Y, float S)[] clouds = [(180, 300, 150), (620, 720, 110), (930, 980, 90), (260, 1080, 80), (760, 180, 70)];
@@ -291,9 +291,10 @@ internal static class BackgroundPainter
             float cy = top + (float)rng.NextDouble() * amp * 0.4f + r;
             var hill = new Ellipse(x, cy, r * 1.5f, r);
             c.Fill(hill, Paint.Vertical(cy - r, light, cy + r * 0.3f, dark));
-            c.Fill(new Intersect<Ellipse, Ellipse>(hill, new Ellipse(x, cy - r * 0.9f, r * 1.2f, r * 0.3f)), Palette.Alpha(Palette.White, 0.95f), 1f, BlendMode.Atop);
+            c.Fill(new Intersect<Ellipse, Ellipse>(hill, new Ellipse(x, cy - r, r * 1.1f, r * 0.2f)), Palette.Alpha(Palette.White, 0.95f), 1f, BlendMode.Atop);
             for (int d = -2; d <= 2; d++)
-                c.Fill(new Capsule(x + d * r * 0.32f, cy - r * 0.7f, x + d * r * 0.32f, cy - r * (0.5f + 0.08f * ((d + 3) % 3)), r * 0.07f), Palette.Alpha(Palette.White, 0.95f), 1f, BlendMode.Atop);
+                c.Fill(new Capsule(x + d * r * 0.26f, cy - r * 0.86f, x + d * r * 0.26f, cy - r * (0.8f - 0.07f * ((d + 3) % 3)), r * 0.05f),
+                    Palette.Alpha(Palette.White, 0.95f), 1f, BlendMode.Atop);
             x += r * 1.4f;
         }
         c.Fill(new RoundRect(-20, top + amp, Width + 40, Height, 0), dark);

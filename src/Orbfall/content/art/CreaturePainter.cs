@@ -253,8 +253,9 @@ internal static class CreaturePainter
                 break;
             }
             case Top.Curl:
-                c.Fill(new Arc(cx + R * 0.12f, cy - R * 1.08f, R * 0.2f, MathF.PI * 0.7f, MathF.PI * 2.1f, R * 0.09f), t.Line);
-                c.Fill(new Arc(cx + R * 0.12f, cy - R * 1.08f, R * 0.2f, MathF.PI * 0.7f, MathF.PI * 2.1f, R * 0.05f), t.Dark);
+                // a single curl of hair growing out of the crown
+                c.Fill(new Arc(cx + R * 0.2f, cy - R * 1.0f, R * 0.2f, MathF.PI * 1.0f, MathF.PI * 1.85f, R * 0.1f), t.Line);
+                c.Fill(new Arc(cx + R * 0.2f, cy - R * 1.0f, R * 0.2f, MathF.PI * 1.0f, MathF.PI * 1.85f, R * 0.055f), t.Dark);
                 break;
         }
     }
