@@ -35,6 +35,8 @@ internal sealed class PlayerWorld
         Singleton<SoundManager>.ClearInstance();
         Singleton<Manager>.ClearInstance();
         Global.Player = null;
+        // The manager loads the record when it starts: let it do so before the weapon is set up.
+        _ = Manager.Instance;
 
         SetWeapon(gun, fireSpeedLevel, fireSpeed, power);
 
