@@ -52,9 +52,11 @@ public static class PlayerTemplates
         body.GravityScale = 0f;
 
         var visual = Child(root, "Visual", Vec3.Zero);
-        Part(visual, "Legs", sprites(PlayerArtKeys.HeroLegs), new Vec3(0f, 0.22f), OrderHero);
+        Part(visual, "LegBack", sprites(PlayerArtKeys.HeroLeg), new Vec3(-0.14f, 0.22f), OrderHero);
+        Part(visual, "LegFront", sprites(PlayerArtKeys.HeroLeg), new Vec3(0.14f, 0.22f), OrderHero);
         Part(visual, "Body", sprites(PlayerArtKeys.HeroBody), new Vec3(0f, 0.62f), OrderHero + 1);
         Part(visual, "Head", sprites(PlayerArtKeys.HeroHead), new Vec3(0f, 1.08f), OrderHero + 2);
+        Part(visual, "Arm", sprites(PlayerArtKeys.HeroArm), new Vec3(0.12f, 0.68f), OrderGun + 1);
         var hand = Child(visual, "RootGun", new Vec3(0.12f, 0.72f));
 
         var rig = root.AddComponent<SkeletonAnimation>();
@@ -104,7 +106,7 @@ public static class PlayerTemplates
             result[GunKey(style.Number)] = BuildGun(style, sprites);
             for (int tier = 1; tier <= style.PartsPerTier.Length; tier++)
                 result[BulletKey(style.Number, tier)] = BuildBullet(style, tier, sprites);
-            result[PunchKey(style.Number)] = BuildBurst(PunchKey(style.Number), sprites(PlayerArtKeys.Spark), style.Tint, 10, 0.5f, pooled: true);
+            result[PunchKey(style.Number)] = BuildBurst(PunchKey(style.Number), sprites(PlayerArtKeys.Hit(style.Number)) ?? sprites(PlayerArtKeys.Spark), style.Tint, 10, 0.5f, pooled: true);
         }
         result[FxPunch] = BuildBurst(FxPunch, sprites(PlayerArtKeys.Spark), Rgba.White, 8, 0.5f, pooled: true);
         return result;
