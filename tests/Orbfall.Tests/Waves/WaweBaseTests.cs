@@ -1,6 +1,6 @@
 using Orbfall.Content.Templates;
 using Orbfall.Platform;
-using Orbfall.Tests.Combat.Enemy;
+using Orbfall.Tests.Combat.EnemyTests;
 using Orbfall.Waves;
 using Xunit;
 

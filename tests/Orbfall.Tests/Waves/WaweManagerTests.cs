@@ -3,7 +3,7 @@ using Orbfall.Content.Templates;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Save;
-using Orbfall.Tests.Combat.Enemy;
+using Orbfall.Tests.Combat.EnemyTests;
 using Orbfall.Waves;
 using Xunit;
 using CombatEnemy = Orbfall.Combat.Enemy;
