@@ -18,6 +18,8 @@ public sealed class ContentPackTests : IDisposable
     public ContentPackTests(ITestOutputHelper output)
     {
         _ = new HeadlessHost();
+        // Earlier tests may leave catalogues registered; this class checks that loading registers none.
+        GameStatics.Reset();
         _output = output;
         _shipped = ContentPack.FindDirectory() ?? throw new InvalidOperationException("no content folder beside the tests");
         _temp = Path.Combine(Path.GetTempPath(), "orbfall-content-" + Guid.NewGuid().ToString("N"), "content");

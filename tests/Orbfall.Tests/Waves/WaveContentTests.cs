@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Orbfall.Combat;
 using Orbfall.Content;
+using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Tests.Combat.EnemyTests;
 using Orbfall.Waves;
@@ -15,12 +16,17 @@ public sealed class WaveContentTests : IDisposable
 
     public WaveContentTests()
     {
+        GameStatics.Reset();
         Directory.CreateDirectory(Path.Combine(_temp, WaveContent.Folder));
         foreach (var file in Directory.GetFiles(Path.Combine(_shipped, WaveContent.Folder)))
             File.Copy(file, Path.Combine(_temp, WaveContent.Folder, Path.GetFileName(file)));
     }
 
-    public void Dispose() => Directory.Delete(Path.GetDirectoryName(_temp)!, true);
+    public void Dispose()
+    {
+        Directory.Delete(Path.GetDirectoryName(_temp)!, true);
+        GameStatics.Reset();
+    }
 
     [Fact]
     public void ShippedLists_BuildSixOrMoreGrowingWaves_EveryFormationType_BossLastWithItsFormation()

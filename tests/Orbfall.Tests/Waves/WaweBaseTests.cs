@@ -1,4 +1,5 @@
 using Orbfall.Content.Templates;
+using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Tests.Combat.EnemyTests;
 using Orbfall.Waves;
@@ -11,6 +12,7 @@ public class WaweBaseTests
     [Fact]
     public void Formations_SwitchOnEveryTimeSpawn_TheFirstInsideOnStart()
     {
+        GameStatics.Reset();
         using var f = new EnemyFixture();
         var wave = WaveFixture.Started(WaveFixture.Template(f, 1.5f, 2, 3, 1));
         var t = wave.Transform;
@@ -35,6 +37,7 @@ public class WaweBaseTests
     [Fact]
     public void WithNoSpacing_EveryFormationHandsOverAtOnce_InChildOrder()
     {
+        GameStatics.Reset();
         using var f = new EnemyFixture();
         var template = WaveFixture.Template(f, 0f, 1, 2);
         var wave = WaveFixture.Started(template);
@@ -46,6 +49,7 @@ public class WaweBaseTests
     [Fact]
     public void KilledShare_CountsFromTheLastTotal_AndABossFormationRetotals()
     {
+        GameStatics.Reset();
         using var f = new EnemyFixture();
         var wave = WaveFixture.Started(WaveFixture.Template(f, 0f, 10));
         var enemies = WaveFixture.Copy(wave.ListEnemy);
@@ -74,6 +78,7 @@ public class WaweBaseTests
     [Fact]
     public void Attacker_IsARandomIdler_AndTheNearestIgnoresThoseStillFlyingIn()
     {
+        GameStatics.Reset();
         using var f = new EnemyFixture();
         var wave = WaveFixture.Started(WaveFixture.Template(f, 0f, 3));
         var e = wave.ListEnemy;
@@ -97,6 +102,7 @@ public class WaweBaseTests
     [Fact]
     public void Reset_BeforeLaterFormationsSwitchOn_DestroysTheWave_AndTheyNeverAct()
     {
+        GameStatics.Reset();
         using var f = new EnemyFixture();
         var wave = WaveFixture.Started(WaveFixture.Template(f, 1f, 1, 1));
         var pending = wave.Transform.GetChild(1).SceneObject;
@@ -112,6 +118,7 @@ public class WaweBaseTests
     [Fact]
     public void Circle_SixFromStraightUp_TargetsEvery60Degrees_StartsEvery45From90To315()
     {
+        GameStatics.Reset();
         using var f = new EnemyFixture();
         var obj = new SceneObject("circle");
         var c = obj.AddComponent<WaweCircle>();

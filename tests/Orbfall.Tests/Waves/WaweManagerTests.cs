@@ -22,6 +22,7 @@ public class WaweManagerTests
 
         public Play(int savedList = 0, Func<EnemyFixture, WaweBase>? wave = null, int totalEnemyAttack = 1)
         {
+            GameStatics.Reset();
             F = new EnemyFixture();
             SceneObject.Create("Manager").AddComponent<Manager>();
             if (savedList != 0) UserDataHelper.UserData.ListWawe = savedList;
@@ -44,7 +45,11 @@ public class WaweManagerTests
         public (int list, int index, int level) Saved =>
             (UserDataHelper.UserData.ListWawe, UserDataHelper.UserData.WaweIndex, UserDataHelper.UserData.Level);
 
-        public void Dispose() => F.Dispose();
+        public void Dispose()
+        {
+            F.Dispose();
+            GameStatics.Reset();
+        }
     }
 
     [Fact]
