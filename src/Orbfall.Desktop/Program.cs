@@ -7,6 +7,6 @@ public static class Program
     public static int Main(string[] args)
     {
         long started = Stopwatch.GetTimestamp();
-        return DesktopHost.Run(CommandLine.Parse(args), DefaultScene.Bootstrap, started);
+        return DesktopHost.Run(CommandLine.Parse(args), GameBoot.Bootstrap, started);
     }
 }

@@ -20,6 +20,14 @@ public class AutoPlayer : Script
     private float _holdLeft;
     private float _releaseLeft = 0.3f;
     private float _answerLeft = -1f;
+    private float _fingerX = float.NaN;
+    private float _wiggle = 0.5f;
+
+    /// <summary>How fast the finger slides across the field, in world units a second.</summary>
+    private const float FingerSpeed = 11f;
+    /// <summary>A ball this close above the ground and this near sideways is one to get away from.</summary>
+    private const float DangerHeight = 3.2f;
+    private const float DangerReach = 1.7f;
 
     public bool IsPressing => _down;
 
@@ -89,11 +97,38 @@ public class AutoPlayer : Script
 
         var p = player.Transform.Position;
         // A press lands on the hero, so every later drag moves it straight to the pointer's x.
-        float x = _justPressed ? p.X : TargetX(p.X);
+        if (_justPressed || float.IsNaN(_fingerX)) _fingerX = p.X;
+        else
+        {
+            float target = TargetX(p.X, cam);
+            _fingerX = Mathf.MoveTowards(_fingerX, target, FingerSpeed * dt);
+        }
         _justPressed = false;
-        var screen = cam.WorldToScreenPoint(new Vec3(x, p.Y, 0f));
-        Input.FeedPointer(_down, new Vec2(screen.X, screen.Y));
+        // A real finger is never perfectly still: the hero only runs on frames the finger moves.
+        _wiggle = -_wiggle;
+        var screen = cam.WorldToScreenPoint(new Vec3(_fingerX, p.Y, 0f));
+        Input.FeedPointer(_down, new Vec2(screen.X + _wiggle, screen.Y));
     }
+
+    /// <summary>Where to stand: away from a ball about to land on the hero, else under the lowest attacker,
+    /// else under the middle of the formation.</summary>
+    internal float TargetX(float playerX, Camera cam)
+    {
+        float x = TargetX(playerX);
+        var danger = _danger;
+        if (danger != null)
+        {
+            float away = danger.Transform.Position.X <= playerX ? 1f : -1f;
+            float edge = cam.HalfWidth - 0.6f;
+            float escape = playerX + away * (DangerReach + 1.2f);
+            if (escape > edge || escape < -edge) escape = danger.Transform.Position.X - away * (DangerReach + 1.2f);
+            x = Mathf.Clamp(escape, -edge, edge);
+        }
+        _danger = null;
+        return x;
+    }
+
+    private Enemy? _danger;
 
     /// <summary>The x of the lowest enemy out of the formation, else the middle of the wave, else stay.</summary>
     internal float TargetX(float fallback)
@@ -118,6 +153,14 @@ public class AutoPlayer : Script
             }
         }
         _enemies.Clear();
+        var player = Global.Player;
+        if (player != null && lowest != null)
+        {
+            var pp = player.Transform.Position;
+            var lp = lowest.Transform.Position;
+            if ((lowest.AttackBalling || lowest.Attaking) && lp.Y - pp.Y < DangerHeight && MathF.Abs(lp.X - pp.X) < DangerReach)
+                _danger = lowest;
+        }
         if (lowest != null) return lowest.Transform.Position.X;
         return count > 0 ? sumX / count : fallback;
     }

@@ -26,8 +26,9 @@ internal static class BackgroundPainter
         for (int k = 0; k < ArtKeys.Clouds.Length; k++)
         {
             int seed = 11 + k * 7;
-            int w = 260 + k * 60, h = 130 + k * 20;
-            list.Add(new SpriteRecipe(ArtKeys.Clouds[k], w, h, mid, c => Cloud(c, w / 2f, h * 0.62f, w * 0.42f, seed, Palette.White, Rgba.FromHex(0xCFE3F7))));
+            // The heap of puffs rises well above its flat base: leave it the room or it is cut off square.
+            int w = 260 + k * 60, h = (int)(w * 0.8f);
+            list.Add(new SpriteRecipe(ArtKeys.Clouds[k], w, h, mid, c => Cloud(c, w / 2f, h * 0.72f, w * 0.36f, seed, Palette.White, Rgba.FromHex(0xCFE3F7))));
         }
         list.Add(new SpriteRecipe(ArtKeys.Star, 48, 48, mid, c =>
         {

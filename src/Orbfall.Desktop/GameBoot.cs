@@ -1,0 +1,21 @@
+using Orbfall.Platform.Prefs;
+
+namespace Orbfall.Desktop;
+
+/// <summary>Starts the game itself: the player's saves in the chosen data folder, then the game scene.
+/// The stress option keeps the host's bare sprite field for measuring raw drawing cost.</summary>
+public static class GameBoot
+{
+    public static readonly GameBootstrap Bootstrap = Boot;
+
+    private static void Boot(HostOptions options)
+    {
+        if (options.StressSprites > 0)
+        {
+            DefaultScene.Bootstrap(options);
+            return;
+        }
+        PlayerPrefs.Open(options.DataDir);
+        GameStart.Run(options.Autoplay);
+    }
+}
