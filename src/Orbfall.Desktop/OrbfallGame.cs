@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Orbfall.Platform;
+using Orbfall.Platform.UI;
 using Key = Orbfall.Platform.Key;
 
 namespace Orbfall.Desktop;
@@ -37,6 +38,7 @@ public sealed class OrbfallGame : Game
     private SpriteBatch? _batch;
     private FontSystem? _fonts;
     private WorldRenderer? _renderer;
+    private InterfaceRenderer? _interface;
     private RenderTarget2D? _view;
     private Rectangle _viewRect;
     private KeyboardState _previousKeys;
@@ -77,6 +79,9 @@ public sealed class OrbfallGame : Game
     /// <summary>Draws the scene; interface layers are added to <see cref="WorldRenderer.InterfaceLayers"/>.</summary>
     public WorldRenderer Renderer => _renderer ?? throw new InvalidOperationException("the renderer exists once the window is up");
 
+    /// <summary>Draws the interface canvases; the first of <see cref="WorldRenderer.InterfaceLayers"/>.</summary>
+    public InterfaceRenderer Interface => _interface ?? throw new InvalidOperationException("the renderer exists once the window is up");
+
     public FrameStats Stats => _stats;
 
     protected override void Initialize()
@@ -104,6 +109,10 @@ public sealed class OrbfallGame : Game
         }
         var context = new DrawContext { Batch = _batch, Textures = new TextureCache(GraphicsDevice), Fonts = _fonts };
         _renderer = new WorldRenderer(context);
+        _interface = new InterfaceRenderer(GraphicsDevice, _fonts);
+        _renderer.InterfaceLayers.Add(_interface);
+        // Layouts size texts by the font that draws them.
+        UIText.Measure = _interface.Measure;
     }
 
     protected override void Update(GameTime gameTime)
@@ -181,6 +190,8 @@ public sealed class OrbfallGame : Game
         if (disposing)
         {
             Audio.Dispose();
+            if (_interface != null && UIText.Measure == _interface.Measure) UIText.Measure = null;
+            _interface?.Dispose();
             _view?.Dispose();
             _fonts?.Dispose();
             _batch?.Dispose();
