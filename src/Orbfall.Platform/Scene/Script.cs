@@ -1,3 +1,6 @@
+using System.Collections;
+using Orbfall.Platform.Routines;
+
 namespace Orbfall.Platform;
 
 /// <summary>
@@ -37,4 +40,12 @@ public abstract class Script : Behaviour
     protected internal virtual void OnApplicationQuit() { }
 
     protected internal override void OnEnabledChanged() => Engine.RefreshEnabled(this);
+
+    /// <summary>Starts a timed routine owned by this script; it runs at once up to its first yield.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => RoutineSubsystem.Instance.Start(this, routine);
+
+    /// <summary>Stops one of this script's routines.</summary>
+    public void StopCoroutine(Routine? routine) => RoutineSubsystem.Instance.Stop(this, routine);
+
+    public void StopAllCoroutines() => RoutineSubsystem.Instance.StopAll(this);
 }

@@ -1,0 +1,18 @@
+namespace Orbfall.Platform.Tweens;
+
+internal enum TweenKind
+{
+    Delay,
+    Callback,
+    Sequence,
+    Position,
+    LocalPosition,
+    LocalScale,
+    Rotation,
+    LocalRotation,
+    AnchoredPosition,
+    Alpha,
+    Float,
+    FloatGetter,
+    LocalPath,
+}
