@@ -34,6 +34,21 @@ public static class ShapeTexture
         return new Texture(name, size, size, px);
     }
 
+    /// <summary>Brightness rising from <paramref name="from"/> at the left to white at the right: shows where a fill was cut.</summary>
+    public static Texture Ramp(string name, int width, int height, float from)
+    {
+        var px = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            byte v = (byte)MathF.Round(255f * (from + (1f - from) * (x + 0.5f) / width));
+            int i = (y * width + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = v;
+            px[i + 3] = 255;
+        }
+        return new Texture(name, width, height, px);
+    }
+
     private static void Put(byte[] px, int i, float alpha)
     {
         px[i] = px[i + 1] = px[i + 2] = 255;

@@ -23,6 +23,8 @@ public static class UiDemoScene
     public static readonly Vec2 BarCenter = new(0f, 300f);
     public static readonly Vec2 BarSize = new(700f, 60f);
     public const float BarFill = 0.6f;
+    /// <summary>The bar's sprite brightens from this at its left to white at its right.</summary>
+    public const float BarRampFrom = 0.4f;
 
     public static readonly Rgba RadialColor = Rgba.FromHex(0xFFC145);
     public static readonly Vec2 RadialCenter = new(-220f, 20f);
@@ -76,7 +78,8 @@ public static class UiDemoScene
         title.OutlineWidth = 6f;
 
         AddImage(root, "BarBack", BarCenter, BarSize, BarBackColor, null);
-        var fill = AddImage(root, "BarFill", BarCenter, BarSize, BarFillColor, rounded);
+        var ramp = Sprite.Whole("demo-ramp", ShapeTexture.Ramp("demo-ramp", 100, 4, BarRampFrom));
+        var fill = AddImage(root, "BarFill", BarCenter, BarSize, BarFillColor, ramp);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = (int)OriginHorizontal.Left;
