@@ -99,7 +99,7 @@ public static class UiDemoScene
         var label = AddText(button.Transform, "Label", Vec2.Zero, ButtonSize, "PLAY", 64f, Rgba.White);
         label.Outline = true;
 
-        var note = AddText(root, "Note", new Vec2(0f, -470f), new Vec2(820f, 200f),
+        var note = AddText(root, "Note", new Vec2(0f, -530f), new Vec2(820f, 200f),
             "Wrapped text breaks at spaces to fit the width of its own rectangle.", 44f, Rgba.White);
         note.Wrap = true;
         note.Alignment = TextAnchor.UpperLeft;
