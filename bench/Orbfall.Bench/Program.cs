@@ -2,5 +2,5 @@ namespace Orbfall.Bench;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args) => BenchApp.Run(args, Console.Out, Console.Error);
 }

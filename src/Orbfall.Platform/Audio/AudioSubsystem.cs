@@ -1,7 +1,35 @@
 namespace Orbfall.Platform.Audio;
 
-/// <summary>Delayed starts and backend upkeep for audio sources. (Filled by the audio layer.)</summary>
+/// <summary>Starts the audio sources whose delayed start is due, on unscaled time, once per frame.</summary>
 internal sealed class AudioSubsystem : EngineSubsystem
 {
     public static readonly AudioSubsystem Instance = new();
+
+    private readonly List<AudioSource> _pending = new(64);
+
+    internal int PendingCount => _pending.Count;
+
+    internal void Schedule(AudioSource source) => _pending.Add(source);
+
+    public override void AfterUpdate(float deltaTime, float unscaledDeltaTime)
+    {
+        if (_pending.Count == 0) return;
+        float now = Time.UnscaledTime;
+        int keep = 0;
+        // A start may schedule another source; the loop reads the count afresh each turn.
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var s = _pending[i];
+            if (!s.TickPending(now)) _pending[keep++] = s;
+        }
+        _pending.RemoveRange(keep, _pending.Count - keep);
+    }
+
+    public override void Reset()
+    {
+        _pending.Clear();
+        Audio.Backend.StopAll();
+    }
+
+    public override void Quit() => Audio.Backend.StopAll();
 }

@@ -1,11 +1,151 @@
+using Orbfall.Balance;
 using Orbfall.Core;
+using Orbfall.GamePlatform;
+using Orbfall.Platform;
+using Orbfall.Services;
+using Orbfall.Waves;
 
 namespace Orbfall.Combat;
 
-/// <summary>The enemy that closes a list of waves. (Interface agreed for parallel work.)</summary>
+/// <summary>
+/// The enemy that closes a list of waves. After its entry flight it waits, summons the formation it carries,
+/// and then throws out a pair of children every <see cref="_summonTime"/> seconds until it dies.
+/// </summary>
 public class Boss : Enemy
 {
+    protected internal float _summonTime;
+    protected internal float _summonTimeInit;
+    protected float _hpPreDie;
+    protected SceneObject? _effectPreDie;
+    protected internal PathBase? _pathBase;
+
+    private Action _updateBossIdle = null!;
+    private Action _updateBossIdle2 = null!;
+    // The carried formation joins the wave once, however often the summon is restarted.
+    private bool _isSummoned;
+
     public override EntityType Type => EntityType.Boss;
-    public override void OnAttack() { }
-    public void OnIdle2() { }
+    public float HpPreDie => _hpPreDie;
+    public SceneObject? EffectPreDie => _effectPreDie;
+    public PathBase? PathBase => _pathBase;
+    public float SummonTime => _summonTime;
+    public float SummonTimeInit => _summonTimeInit;
+
+    /// <summary>Waiting in its slot before the first summon.</summary>
+    public bool BossIdling => ReferenceEquals(_updateCallback, _updateBossIdle);
+    /// <summary>Throwing out pairs of children.</summary>
+    public bool BossIdle2ing => ReferenceEquals(_updateCallback, _updateBossIdle2);
+
+    protected override void CreateRoutines()
+    {
+        _updateBossIdle = UpdateBossIdle;
+        _updateBossIdle2 = UpdateBossIdle2;
+    }
+
+    protected override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _effectPreDie = null;
+        _isSummoned = false;
+    }
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (Input.GetKeyDown(Key.A)) OnAttack();
+    }
+
+    public override void InitCmp()
+    {
+        long total = CalculatorAttribute.CalculatorHpBoss(Config.Hp, GameManager.LevelCurrent);
+        Log.Info("Hp Boss " + total);
+        double coins = CalculatorAttribute.CalculatorTotalCoin(GameManager.LevelCurrent) * 3.0;
+        ConstructCmp(coins, total, false);
+        _hpPreDie = MathF.Truncate((float)total * 0.2f);
+    }
+
+    public override void OnHpChanged(long hp) { }
+
+    public override void OnIdle()
+    {
+        _animCmp.Trigger = TriggerHelper.Idle;
+        _remainTime = _summonTimeInit;
+        SetUpdate(_updateBossIdle);
+    }
+
+    private void UpdateBossIdle()
+    {
+        _remainTime -= Time.FixedDeltaTime;
+        if (_remainTime <= 0f) OnAttack();
+    }
+
+    public override void OnAttack()
+    {
+        _animCmp.Trigger = TriggerHelper.Attack;
+        var path = _pathBase;
+        if (!Component.IsMissing(path) && !_isSummoned)
+        {
+            _isSummoned = true;
+            path!.SceneObject.SetActive(true);
+            WaweManager.Instance.UpdateEnemyInWawe(path);
+        }
+        _remainTime = _summonTime;
+        if (!Component.IsMissing(path) && path!.Transform.Parent == Transform)
+            path.Transform.SetParent(Transform.Parent, true);
+        SetUpdate(AttackRoutine);
+    }
+
+    protected override void UpdateAttack()
+    {
+        _remainTime -= Time.FixedDeltaTime;
+        if (_remainTime <= 0f) OnIdle2();
+    }
+
+    public void OnIdle2()
+    {
+        _animCmp.Trigger = TriggerHelper.Idle;
+        _remainTime = _summonTime;
+        SpawnEnemyChild();
+        SetUpdate(_updateBossIdle2);
+    }
+
+    private void UpdateBossIdle2()
+    {
+        _remainTime -= Time.FixedDeltaTime;
+        if (_remainTime <= 0f) OnIdle2();
+    }
+
+    public override void SpawnEnemyChild()
+    {
+        var template = PrefabsFactory.Instance.GetEnemyChild(ID);
+        if (template == null) return;
+        var pos = Transform.Position;
+        var left = SceneObjectHelper.Create(template, pos).GetComponent<EnemyChild>();
+        left?.SetDirectionJumpCustom(HDirection.Left, 0.5f);
+        var right = SceneObjectHelper.Create(template, pos).GetComponent<EnemyChild>();
+        right?.SetDirectionJumpCustom(HDirection.Right, 0.5f);
+        var waves = WaweManager.Instance;
+        if (left != null) waves.UpdateEnemyInWawe(left);
+        if (right != null) waves.UpdateEnemyInWawe(right);
+    }
+
+    public override void OnDamaged()
+    {
+        base.OnDamaged();
+        _animCmp.Trigger = TriggerHelper.Damaged;
+        if (_hpPreDie >= _hpCmp.Hp && SceneObject.IsMissing(_effectPreDie))
+        {
+            var template = PrefabsFactory.Instance.BossPreDieEffect;
+            if (template == null) return;
+            _effectPreDie = SceneObjectHelper.Create(template, Transform);
+            _effectPreDie.Transform.SetAsFirstSibling();
+        }
+    }
+
+    public override void SpawnEffectDie()
+    {
+        var template = PrefabsFactory.Instance.GetBossEffect(ID);
+        if (template != null) SceneObjectHelper.Create(template, Transform.Position);
+        SoundManager.PlaySound(SoundID.BossDie);
+    }
 }

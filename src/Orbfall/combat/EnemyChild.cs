@@ -1,11 +1,50 @@
+using Orbfall.Balance;
 using Orbfall.Core;
+using Orbfall.Platform;
+using Orbfall.Services;
 
 namespace Orbfall.Combat;
 
-/// <summary>A small ball split from an attacking enemy. (Interface agreed for parallel work.)</summary>
+/// <summary>
+/// A small ball split from an attacking enemy or thrown out by a boss. It bounces from birth to death, has half
+/// a full enemy's hit points and coins, and never splits again.
+/// </summary>
 public class EnemyChild : Enemy
 {
     public override EntityType Type => EntityType.EnemyChild;
-    public void SetDirectionJump(HDirection direction) { }
-    public void SetDirectionJumpCustom(HDirection direction, float height) { }
+
+    public void SetDirectionJump(HDirection direction)
+    {
+        _dirJump = direction;
+        _height = Config.HeightMax;
+        OnAttackBall();
+    }
+
+    public void SetDirectionJumpCustom(HDirection direction, float height)
+    {
+        _dirJump = direction;
+        _height = height;
+        OnAttackBall();
+    }
+
+    public override void InitCmp()
+    {
+        long hp = Math.Abs(CalculatorAttribute.CalculatorHpEnemy(Config.Hp, GameManager.LevelCurrent) / 2);
+        double coins = CalculatorAttribute.CalculatorTotalCoin(GameManager.LevelCurrent) * 0.5;
+        ConstructCmp(coins, hp, true);
+        // Already bouncing, so this shows the label.
+        OnHpChanged(hp);
+    }
+
+    public override void OnDamaged()
+    {
+        _animCmp.Trigger = TriggerHelper.Damaged;
+        var pos = Transform.Position;
+        var pools = PoolManager.Instance;
+        pools.GetFxEnemyHit(_colorType, pos);
+        pools.GetFxEnemyCenterDamage(pos);
+        SpawnCoins(_coinCalculatorCmp.CountCoinPerHit);
+    }
+
+    public override void SpawnEnemyChild() { }
 }

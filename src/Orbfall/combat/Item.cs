@@ -2,9 +2,11 @@ using Orbfall.Platform;
 
 namespace Orbfall.Combat;
 
-/// <summary>A collectable item. (Interface agreed for parallel work.)</summary>
+/// <summary>Base of the collectable items; the player calls <see cref="OnKill"/> when it touches one.</summary>
 public class Item : Script
 {
     public virtual ItemType ItemType => ItemType.None;
+
+    /// <summary>Collect the item.</summary>
     public virtual void OnKill() { }
 }

@@ -1,0 +1,62 @@
+namespace Orbfall.Bench;
+
+/// <summary>Parses the command line, runs the chosen scenarios one after another and reports them.</summary>
+public static class BenchApp
+{
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var options = BenchOptions.Parse(args, out string? parseError);
+        if (options == null)
+        {
+            error.WriteLine(parseError);
+            error.WriteLine(BenchOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { output.WriteLine(BenchOptions.Usage); return 0; }
+        if (options.List)
+        {
+            foreach (var s in ScenarioRegistry.All())
+                output.WriteLine($"{s.Name,-16} {s.Description}{(s.ZeroAllocation ? " (zero-allocation)" : "")}");
+            return 0;
+        }
+
+        var chosen = new List<Scenario>();
+        if (options.Scenarios.Count == 0) chosen.AddRange(ScenarioRegistry.All());
+        foreach (var name in options.Scenarios)
+        {
+            var s = ScenarioRegistry.Find(name);
+            if (s == null)
+            {
+                error.WriteLine($"unknown scenario '{name}'; known: {string.Join(", ", ScenarioRegistry.All().Select(x => x.Name))}");
+                return 2;
+            }
+            chosen.Add(s);
+        }
+
+        var results = new List<ScenarioResult>(chosen.Count);
+        foreach (var s in chosen)
+        {
+            error.WriteLine($"running {s.Name} ...");
+            results.Add(ScenarioRunner.Run(s, options.Frames, options.Warmup));
+        }
+
+        output.WriteLine($"Orbfall bench: headless, 1/60 s frames, budget 16.7 ms, {Environment.ProcessorCount} cores, " +
+                         System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription);
+        ResultTable.Write(output, results);
+        if (options.JsonPath != null)
+        {
+            JsonReport.Write(options.JsonPath, results);
+            output.WriteLine($"figures written to {options.JsonPath}");
+        }
+
+        if (!options.Check) return 0;
+        int faults = 0;
+        foreach (var r in results)
+            if (r.AllocationFault)
+            {
+                faults++;
+                error.WriteLine($"check: {r.Name} allocated {r.BytesPerFrame:0.#} B per frame ({r.AllocatedBytes} B over {r.Frames} frames) and must allocate none");
+            }
+        return faults == 0 ? 0 : 1;
+    }
+}

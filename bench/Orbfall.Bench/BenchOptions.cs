@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Orbfall.Bench;
+
+/// <summary>The command line: scenario names, then options in any order.</summary>
+public sealed class BenchOptions
+{
+    public const string Usage =
+        "usage: Orbfall.Bench [scenario...] [--frames N] [--warmup N] [--json FILE] [--check] [--list]\n" +
+        "  scenario    names to run (default: all); --list shows them\n" +
+        "  --frames N  measured frames per scenario (default: each scenario's own)\n" +
+        "  --warmup N  frames run before measuring (default: each scenario's own)\n" +
+        "  --json FILE also write the figures as JSON\n" +
+        "  --check     exit 1 when a zero-allocation scenario allocates per frame";
+
+    public List<string> Scenarios { get; } = new();
+    public int? Frames { get; private set; }
+    public int? Warmup { get; private set; }
+    public string? JsonPath { get; private set; }
+    public bool Check { get; private set; }
+    public bool List { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
+    public static BenchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new BenchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--frames":
+                    if (!TryCount(args, ref i, a, out int f, out error)) return null;
+                    o.Frames = f;
+                    break;
+                case "--warmup":
+                    if (!TryCount(args, ref i, a, out int w, out error, allowZero: true)) return null;
+                    o.Warmup = w;
+                    break;
+                case "--json":
+                    if (i + 1 >= args.Length) { error = "--json needs a file name"; return null; }
+                    o.JsonPath = args[++i];
+                    break;
+                case "--check": o.Check = true; break;
+                case "--list": o.List = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    if (a.StartsWith('-')) { error = $"unknown option {a}"; return null; }
+                    o.Scenarios.Add(a);
+                    break;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryCount(string[] args, ref int i, string name, out int value, out string? error, bool allowZero = false)
+    {
+        value = 0;
+        error = null;
+        if (i + 1 >= args.Length) { error = $"{name} needs a number"; return false; }
+        string s = args[++i];
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < (allowZero ? 0 : 1))
+        {
+            error = $"{name} needs a whole number{(allowZero ? "" : " above 0")}, not '{s}'";
+            return false;
+        }
+        return true;
+    }
+}

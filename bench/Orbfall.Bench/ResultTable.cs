@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Orbfall.Bench;
+
+/// <summary>Prints results as one aligned table, times as µs or ms and frame cost as a share of the 16.7 ms budget.</summary>
+public static class ResultTable
+{
+    private static readonly string[] Headers =
+        { "scenario", "frames", "median", "p99", "worst", "median/16.7ms", "p99/16.7ms", "B/frame", "alloc frames", "gc 0/1/2", "game s/wall s", "zero-alloc" };
+
+    public static void Write(TextWriter w, IReadOnlyList<ScenarioResult> results)
+    {
+        var rows = new List<string[]>(results.Count);
+        foreach (var r in results)
+            rows.Add(new[]
+            {
+                r.Name,
+                r.Frames.ToString(CultureInfo.InvariantCulture),
+                Time(r.MedianUs),
+                Time(r.P99Us),
+                Time(r.WorstUs),
+                Percent(r.MedianBudgetShare),
+                Percent(r.P99BudgetShare),
+                r.BytesPerFrame.ToString(r.BytesPerFrame >= 100 || r.BytesPerFrame == 0 ? "0" : "0.0", CultureInfo.InvariantCulture),
+                r.AllocatingFrames.ToString(CultureInfo.InvariantCulture),
+                string.Create(CultureInfo.InvariantCulture, $"{r.Gen0}/{r.Gen1}/{r.Gen2}"),
+                r.GameSecondsPerWallSecond.ToString("0", CultureInfo.InvariantCulture) + "x",
+                !r.ZeroAllocation ? "-" : r.AllocationFault ? "FAIL" : "ok",
+            });
+
+        var widths = new int[Headers.Length];
+        for (int c = 0; c < Headers.Length; c++)
+        {
+            widths[c] = Headers[c].Length;
+            foreach (var row in rows) widths[c] = Math.Max(widths[c], row[c].Length);
+        }
+
+        WriteRow(w, Headers, widths);
+        var rule = new string[Headers.Length];
+        for (int c = 0; c < rule.Length; c++) rule[c] = new string('-', widths[c]);
+        WriteRow(w, rule, widths);
+        foreach (var row in rows) WriteRow(w, row, widths);
+        w.WriteLine();
+        foreach (var r in results) w.WriteLine($"  {r.Name}: {r.Description}; {r.Summary}");
+    }
+
+    private static void WriteRow(TextWriter w, string[] cells, int[] widths)
+    {
+        for (int c = 0; c < cells.Length; c++)
+        {
+            if (c > 0) w.Write("  ");
+            // Names read left to right; figures line up on their right edge.
+            w.Write(c == 0 ? cells[c].PadRight(widths[c]) : cells[c].PadLeft(widths[c]));
+        }
+        w.WriteLine();
+    }
+
+    public static string Time(double us) =>
+        us < 1000d
+            ? us.ToString("0.0", CultureInfo.InvariantCulture) + " µs"
+            : (us / 1000d).ToString("0.00", CultureInfo.InvariantCulture) + " ms";
+
+    public static string Percent(double share) =>
+        (share * 100d).ToString(share < 0.1 ? "0.00" : "0.0", CultureInfo.InvariantCulture) + " %";
+}

@@ -1,0 +1,7 @@
+namespace Orbfall.Services;
+
+public enum MusicID
+{
+    BGM = 0,
+    Count = 1,
+}
