@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Orbfall.Platform;
+using Orbfall.Platform.Audio;
 using Orbfall.Platform.UI;
 using Key = Orbfall.Platform.Key;
 
@@ -73,7 +74,7 @@ public sealed class OrbfallGame : Game
         IsFixedTimeStep = false;
     }
 
-    /// <summary>Plays the game's sounds; integration hands it to the platform's audio layer.</summary>
+    /// <summary>Plays the game's sounds: the platform's audio backend while the window is up.</summary>
     public MonoGameAudio Audio { get; } = new();
 
     /// <summary>Draws the scene; interface layers are added to <see cref="WorldRenderer.InterfaceLayers"/>.</summary>
@@ -92,6 +93,7 @@ public sealed class OrbfallGame : Game
         UpdateView();
         // Open the audio device now, so a missing one is logged at start rather than at the first sound.
         _ = Audio.IsSilent;
+        Orbfall.Platform.Audio.Audio.Backend = Audio;
         _bootstrap(_options);
     }
 
@@ -128,6 +130,7 @@ public sealed class OrbfallGame : Game
         FeedInput();
         float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameSeconds);
         Engine.Step(dt);
+        Audio.Update();
         base.Update(gameTime);
     }
 
@@ -182,6 +185,8 @@ public sealed class OrbfallGame : Game
             Log.Info($"quitting after {_framesDrawn} frames");
         }
         Audio.StopAll();
+        // Nothing may reach a device that is about to close.
+        if (ReferenceEquals(Orbfall.Platform.Audio.Audio.Backend, Audio)) Orbfall.Platform.Audio.Audio.Backend = new RecordingAudioBackend();
         base.OnExiting(sender, args);
     }
 
