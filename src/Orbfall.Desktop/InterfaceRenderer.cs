@@ -15,6 +15,7 @@ namespace Orbfall.Desktop;
 public sealed class InterfaceRenderer : IInterfaceLayer, IDisposable
 {
     private const int LayoutSweepFrames = 300;
+    // Room the toolkit's radial fan asks for.
     private const int FanPoints = 7;
 
     private static readonly Vector2[] OutlineDirections =
@@ -23,33 +24,35 @@ public sealed class InterfaceRenderer : IInterfaceLayer, IDisposable
         new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
     };
 
-    private readonly GraphicsDevice _device;
     private readonly FontSystem _fonts;
     private readonly UiDrawList _list = new();
+    private readonly UiBatch _batch;
     private readonly Texture2D _white;
-    private readonly BasicEffect _fanEffect;
-    private readonly VertexPositionColorTexture[] _fanVertices = new VertexPositionColorTexture[(FanPoints - 2) * 3];
-    private readonly Vector2[] _fanPoints = new Vector2[FanPoints];
-    private readonly RasterizerState _scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly Dictionary<UIText, TextLayout> _layouts = new();
     private readonly List<UIText> _stale = new();
     private readonly StringBuilder _scratch = new();
 
-    private SpriteBatch _batch = null!;
     private TextureCache _textures = null!;
-    private bool _open;
     private bool _clipped;
     private Rectangle _clip;
     private int _viewW, _viewH;
     private int _frame;
+    // Draw plan: item indices in drawing order, with each one's texture-and-clip key, step and view bounds.
+    private int[] _order = new int[64];
+    private int[] _keys = new int[64];
+    private int[] _depths = new int[64];
+    private Vector4[] _bounds = new Vector4[64];
+    private long[] _sortKeys = new long[64];
+    private int _planned;
+    private readonly List<Texture2D> _keyTextures = new();
+    private readonly List<Rectangle> _keyClips = new();
 
     public InterfaceRenderer(GraphicsDevice device, FontSystem fonts)
     {
-        _device = device;
         _fonts = fonts;
+        _batch = new UiBatch(device);
         _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _white.SetData(new[] { Color.White });
-        _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         Measure = MeasureText;
     }
 
@@ -59,69 +62,164 @@ public sealed class InterfaceRenderer : IInterfaceLayer, IDisposable
     /// <summary>Items drawn in the last frame.</summary>
     public int LastItemCount => _list.Count;
 
+    /// <summary>Draw calls the last frame took.</summary>
+    public int LastDrawCalls => _batch.DrawCalls;
+
     /// <summary>Text layouts kept, one per text drawn lately.</summary>
     public int CachedLayouts => _layouts.Count;
 
     public void Draw(DrawContext context)
     {
-        _batch = context.Batch;
         _textures = context.Textures;
         _viewW = context.ViewWidth;
         _viewH = context.ViewHeight;
         _frame++;
         _list.Build();
+        int n = _list.Count;
+        Plan(n);
         _clipped = false;
-        _open = false;
-        for (int i = 0; i < _list.Count; i++)
+        _batch.Begin(_viewW, _viewH);
+        for (int k = 0; k < _planned; k++)
         {
-            ref readonly var item = ref _list[i];
+            ref readonly var item = ref _list[_order[k]];
             SetClip(item);
-            if (_clipped && (_clip.Width <= 0 || _clip.Height <= 0)) continue;
             if (item.Kind == UiDrawKind.Text) DrawText(item);
             else if (item.IsRadialFill) DrawFan(item);
             else DrawImage(item);
         }
-        Close();
+        _batch.End();
         if (_frame % LayoutSweepFrames == 0) SweepLayouts();
+    }
+
+    // ---- draw order ----
+
+    /// <summary>
+    /// Orders the items so that ones sharing a texture and clip draw together, without changing what covers
+    /// what: an item goes one step later than every earlier item it overlaps that draws differently, and
+    /// items of one step draw by texture, then in their own order. The toolkit's order alternates panel and label
+    /// on every button; drawn as given, each switch would cost a draw call.
+    /// </summary>
+    private void Plan(int n)
+    {
+        if (_order.Length < n)
+        {
+            int size = Math.Max(n, _order.Length * 2);
+            Array.Resize(ref _order, size);
+            Array.Resize(ref _keys, size);
+            Array.Resize(ref _depths, size);
+            Array.Resize(ref _bounds, size);
+            Array.Resize(ref _sortKeys, size);
+        }
+        _keyTextures.Clear();
+        _keyClips.Clear();
+        _planned = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var item = ref _list[i];
+            int clip = 0;
+            if (item.Clipped)
+            {
+                var r = ClipToView(item.ClipRect, _viewW, _viewH);
+                if (r.Width <= 0 || r.Height <= 0) continue;
+                clip = KeyOf(_keyClips, r) + 1;
+            }
+            if (!BoundsOf(item, out var b)) continue;
+            if (item.Clipped) b = Clamp(b, ClipToView(item.ClipRect, _viewW, _viewH));
+            int texture = item.Kind == UiDrawKind.Text ? 0 : KeyOf(_keyTextures, ImageTexture(item)) + 1;
+            int key = texture * 4096 + clip;
+            int depth = 0;
+            for (int j = 0; j < _planned; j++)
+            {
+                if (!Overlaps(b, _bounds[j])) continue;
+                int d = _depths[j] + (_keys[j] == key ? 0 : 1);
+                if (d > depth) depth = d;
+            }
+            _order[_planned] = i;
+            _keys[_planned] = key;
+            _depths[_planned] = depth;
+            _bounds[_planned] = b;
+            _planned++;
+        }
+        // Sort positions by (depth, key, own order); the item order rides along.
+        for (int k = 0; k < _planned; k++)
+            _sortKeys[k] = ((long)_depths[k] << 42) | ((long)_keys[k] << 20) | (uint)_order[k];
+        Array.Sort(_sortKeys, 0, _planned);
+        for (int k = 0; k < _planned; k++) _order[k] = (int)(_sortKeys[k] & 0xFFFFF);
+    }
+
+    private static int KeyOf(List<Rectangle> seen, Rectangle value)
+    {
+        for (int i = 0; i < seen.Count; i++)
+            if (seen[i] == value) return i;
+        seen.Add(value);
+        return seen.Count - 1;
+    }
+
+    private static int KeyOf(List<Texture2D> seen, Texture2D value)
+    {
+        for (int i = 0; i < seen.Count; i++)
+            if (ReferenceEquals(seen[i], value)) return i;
+        seen.Add(value);
+        return seen.Count - 1;
+    }
+
+    private static bool Overlaps(in Vector4 a, in Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+
+    private static Vector4 Clamp(Vector4 b, Rectangle clip) =>
+        new(MathF.Max(b.X, clip.Left), MathF.Max(b.Y, clip.Top), MathF.Min(b.Z, clip.Right), MathF.Min(b.W, clip.Bottom));
+
+    private Texture2D ImageTexture(in UiDrawItem item) => item.Sprite == null ? _white : _textures.Get(item.Sprite.Texture);
+
+    /// <summary>What an item may cover in the view (min x, min y, max x, max y); false when it draws nothing.</summary>
+    private bool BoundsOf(in UiDrawItem item, out Vector4 bounds)
+    {
+        bounds = default;
+        if (!FrameOf(item, out var f)) return false;
+        float x0 = 0f, y0 = 0f, x1 = f.Width, y1 = f.Height;
+        if (item.Kind == UiDrawKind.Text)
+        {
+            // Unwrapped lines may run past the rectangle, and outlines past the glyphs.
+            if (item.Text == null || item.FontSizePixels < 1f) return false;
+            var layout = LayoutFor(item.Text, item.String ?? "", item.Wrap ? f.Width * TextLayout.ReferenceSize / item.FontSizePixels : 0f);
+            float k = item.FontSizePixels / TextLayout.ReferenceSize;
+            float w = layout.Width * k, h = LineHeight(item.FontSizePixels) * layout.Count;
+            float over = MathF.Max(0f, w - f.Width), down = MathF.Max(0f, h - f.Height);
+            float pad = (item.Outline ? item.OutlineWidthPixels : 0f) + 2f;
+            x0 -= over + pad; x1 += over + pad; y0 -= down + pad; y1 += down + pad;
+        }
+        Vector2 a = f.At(x0, y0), b = f.At(x1, y0), c = f.At(x0, y1), d = f.At(x1, y1);
+        bounds = new Vector4(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        return true;
+    }
+
+    private float LineHeight(float pixels)
+    {
+        int size = Math.Clamp((int)MathF.Round(pixels), 1, 512);
+        return _fonts.GetFont(size).LineHeight * (pixels / size);
     }
 
     public void Dispose()
     {
         _white.Dispose();
-        _fanEffect.Dispose();
-        _scissorOn.Dispose();
+        _batch.Dispose();
     }
 
-    // ---- batch and clip state ----
-
-    private void Open()
-    {
-        if (_open) return;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            _clipped ? _scissorOn : RasterizerState.CullNone);
-        _open = true;
-    }
-
-    private void Close()
-    {
-        if (!_open) return;
-        _batch.End();
-        _open = false;
-    }
+    // ---- clip state ----
 
     private void SetClip(in UiDrawItem item)
     {
         if (!item.Clipped)
         {
-            if (_clipped) { Close(); _clipped = false; }
+            if (_clipped) { _batch.SetClip(null); _clipped = false; }
             return;
         }
         var r = ClipToView(item.ClipRect, _viewW, _viewH);
         if (_clipped && r == _clip) return;
-        Close();
         _clipped = true;
         _clip = r;
-        if (r.Width > 0 && r.Height > 0) _device.ScissorRectangle = r;
+        if (r.Width > 0 && r.Height > 0) _batch.SetClip(r);
     }
 
     /// <summary>A clip rectangle in screen pixels (y up) as a scissor rectangle in the view (y down), inside the view.</summary>
@@ -145,6 +243,8 @@ public sealed class InterfaceRenderer : IInterfaceLayer, IDisposable
         public Vector2 Origin, Right, Down;
         public float Width, Height, Rotation;
         public bool Mirrored;
+
+        public readonly Vector2 At(float x, float y) => Origin + Right * x + Down * y;
     }
 
     private bool FrameOf(in UiDrawItem item, out Frame f)
@@ -172,65 +272,52 @@ public sealed class InterfaceRenderer : IInterfaceLayer, IDisposable
         if (!FrameOf(item, out var f)) return;
         var color = WorldRenderer.ToPremultiplied(item.Color);
         var sprite = item.Sprite;
-        Open();
         if (sprite == null)
         {
-            Patch(f, _white, new Rectangle(0, 0, 1, 1), 0f, 0f, f.Width, f.Height, color);
+            Patch(f, _white, 0f, 0f, 1f, 1f, 0f, 0f, f.Width, f.Height, color);
             return;
         }
         var texture = _textures.Get(sprite.Texture);
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
         if (item.Type == ImageType.Sliced && !item.Border.IsZero)
         {
             DrawSliced(f, texture, sprite, item.Border, item.BorderPixels, color);
             return;
         }
         // Fractions of the sprite from its bottom left; texture rows run from the top.
-        float u0 = item.UvMin.X, u1 = item.UvMax.X, v0 = item.UvMin.Y, v1 = item.UvMax.Y;
-        int sx0 = sprite.X + (int)MathF.Round(u0 * sprite.Width);
-        int sx1 = sprite.X + (int)MathF.Round(u1 * sprite.Width);
-        int sy0 = sprite.Y + (int)MathF.Round((1f - v1) * sprite.Height);
-        int sy1 = sprite.Y + (int)MathF.Round((1f - v0) * sprite.Height);
-        // A sliver of a fill still shows the texel it starts on.
-        if (sx1 <= sx0) { if (u0 > 0f) sx0 = sx1 - 1; else sx1 = sx0 + 1; }
-        if (sy1 <= sy0) { if (v0 > 0f) sy1 = sy0 + 1; else sy0 = sy1 - 1; }
-        Patch(f, texture, new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0), 0f, 0f, f.Width, f.Height, color);
+        float u0 = (sprite.X + item.UvMin.X * sprite.Width) / tw;
+        float u1 = (sprite.X + item.UvMax.X * sprite.Width) / tw;
+        float v0 = (sprite.Y + (1f - item.UvMax.Y) * sprite.Height) / th;
+        float v1 = (sprite.Y + (1f - item.UvMin.Y) * sprite.Height) / th;
+        Patch(f, texture, u0, v0, u1, v1, 0f, 0f, f.Width, f.Height, color);
     }
 
     private void DrawSliced(in Frame f, Texture2D texture, Sprite sprite, SliceBorder border, SliceBorder onScreen, Color color)
     {
-        // Columns and rows in sprite texels (from the top left) and on screen (from the frame's top left).
-        int l = (int)border.Left, r = (int)border.Right, t = (int)border.Top, b = (int)border.Bottom;
-        int tx0 = sprite.X, tx1 = sprite.X + l, tx2 = sprite.X + sprite.Width - r, tx3 = sprite.X + sprite.Width;
-        int ty0 = sprite.Y, ty1 = sprite.Y + t, ty2 = sprite.Y + sprite.Height - b, ty3 = sprite.Y + sprite.Height;
-        float x0 = 0f, x1 = onScreen.Left, x2 = f.Width - onScreen.Right, x3 = f.Width;
-        float y0 = 0f, y1 = onScreen.Top, y2 = f.Height - onScreen.Bottom, y3 = f.Height;
-        Span<int> tx = stackalloc int[] { tx0, tx1, tx2, tx3 };
-        Span<int> ty = stackalloc int[] { ty0, ty1, ty2, ty3 };
-        Span<float> sx = stackalloc float[] { x0, x1, x2, x3 };
-        Span<float> sy = stackalloc float[] { y0, y1, y2, y3 };
+        // Columns and rows as texture coordinates (from the top left) and on screen (from the frame's top left).
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        Span<float> u = stackalloc float[]
+        {
+            sprite.X / tw, (sprite.X + border.Left) / tw, (sprite.X + sprite.Width - border.Right) / tw, (sprite.X + sprite.Width) / tw,
+        };
+        Span<float> v = stackalloc float[]
+        {
+            sprite.Y / th, (sprite.Y + border.Top) / th, (sprite.Y + sprite.Height - border.Bottom) / th, (sprite.Y + sprite.Height) / th,
+        };
+        Span<float> x = stackalloc float[] { 0f, onScreen.Left, f.Width - onScreen.Right, f.Width };
+        Span<float> y = stackalloc float[] { 0f, onScreen.Top, f.Height - onScreen.Bottom, f.Height };
         for (int row = 0; row < 3; row++)
         for (int col = 0; col < 3; col++)
         {
-            int tw = tx[col + 1] - tx[col], th = ty[row + 1] - ty[row];
-            if (tw <= 0 || th <= 0 || sx[col + 1] - sx[col] <= 0f || sy[row + 1] - sy[row] <= 0f) continue;
-            Patch(f, texture, new Rectangle(tx[col], ty[row], tw, th), sx[col], sy[row], sx[col + 1], sy[row + 1], color);
+            if (x[col + 1] - x[col] <= 0f || y[row + 1] - y[row] <= 0f) continue;
+            Patch(f, texture, u[col], v[row], u[col + 1], v[row + 1], x[col], y[row], x[col + 1], y[row + 1], color);
         }
     }
 
-    /// <summary>Texels <paramref name="source"/> over the part (x0, y0)..(x1, y1) of the frame, in view pixels.</summary>
-    private void Patch(in Frame f, Texture2D texture, Rectangle source, float x0, float y0, float x1, float y1, Color color)
-    {
-        var scale = new Vector2((x1 - x0) / source.Width, (y1 - y0) / source.Height);
-        if (!f.Mirrored)
-        {
-            _batch.Draw(texture, f.Origin + f.Right * x0 + f.Down * y0, source, color, f.Rotation, Vector2.Zero, scale,
-                SpriteEffects.None, 0f);
-            return;
-        }
-        // The batch only turns and scales: a mirrored frame is drawn from its far edge with the texels flipped.
-        _batch.Draw(texture, f.Origin + f.Right * x0 + f.Down * y1, source, color, f.Rotation, Vector2.Zero, scale,
-            SpriteEffects.FlipVertically, 0f);
-    }
+    /// <summary>Texture coordinates (u0, v0)..(u1, v1) over the part (x0, y0)..(x1, y1) of the frame.</summary>
+    private void Patch(in Frame f, Texture2D texture, float u0, float v0, float u1, float v1,
+        float x0, float y0, float x1, float y1, Color color) =>
+        _batch.Quad(texture, f.At(x0, y0), f.At(x1, y0), f.At(x0, y1), f.At(x1, y1), u0, v0, u1, v1, color);
 
     private void DrawFan(in UiDrawItem item)
     {
@@ -257,30 +344,21 @@ public sealed class InterfaceRenderer : IInterfaceLayer, IDisposable
             vb = -dv * sprite.Height / th;
         }
         var color = WorldRenderer.ToPremultiplied(item.Color);
-        for (int i = 0; i < n; i++) _fanPoints[i] = Flip(item.MapUnit(unit[i]));
-        int v = 0;
-        for (int i = 1; i + 1 < n; i++)
+        var centre = Vertex(item, unit[0], color, ua, ub, va, vb);
+        var previous = Vertex(item, unit[1], color, ua, ub, va, vb);
+        for (int i = 2; i < n; i++)
         {
-            _fanVertices[v++] = Vertex(_fanPoints[0], unit[0], color, ua, ub, va, vb);
-            _fanVertices[v++] = Vertex(_fanPoints[i], unit[i], color, ua, ub, va, vb);
-            _fanVertices[v++] = Vertex(_fanPoints[i + 1], unit[i + 1], color, ua, ub, va, vb);
+            var next = Vertex(item, unit[i], color, ua, ub, va, vb);
+            _batch.Triangle(texture, centre, previous, next);
+            previous = next;
         }
-
-        Close();
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = _clipped ? _scissorOn : RasterizerState.CullNone;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _fanEffect.Texture = texture;
-        _fanEffect.World = Matrix.Identity;
-        _fanEffect.View = Matrix.Identity;
-        _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0f, _viewW, _viewH, 0f, 0f, 1f);
-        _fanEffect.CurrentTechnique.Passes[0].Apply();
-        _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fanVertices, 0, v / 3);
     }
 
-    private static VertexPositionColorTexture Vertex(Vector2 p, Vec2 unit, Color color, float ua, float ub, float va, float vb) =>
-        new(new Vector3(p.X, p.Y, 0f), color, new Vector2(ua + unit.X * ub, va + unit.Y * vb));
+    private VertexPositionColorTexture Vertex(in UiDrawItem item, Vec2 unit, Color color, float ua, float ub, float va, float vb)
+    {
+        var p = Flip(item.MapUnit(unit));
+        return new VertexPositionColorTexture(new Vector3(p, 0f), color, new Vector2(ua + unit.X * ub, va + unit.Y * vb));
+    }
 
     // ---- texts ----
 
@@ -310,7 +388,6 @@ public sealed class InterfaceRenderer : IInterfaceLayer, IDisposable
         var outlineColor = WorldRenderer.ToPremultiplied(item.OutlineColor);
         float rotation = f.Rotation;
 
-        Open();
         for (int i = 0; i < layout.Count; i++)
         {
             ref readonly var line = ref layout[i];
