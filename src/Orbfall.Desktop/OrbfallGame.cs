@@ -149,6 +149,15 @@ public sealed class OrbfallGame : Game
         _batch.End();
         _framesDrawn++;
 
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _frameOpen = false;
+        _stats.EndFrame();
+        // Screenshots are written after the frame is counted: encoding one is no part of the game's frame cost.
         if (_screenshotWanted)
         {
             _screenshotWanted = false;
@@ -160,14 +169,6 @@ public sealed class OrbfallGame : Game
             Log.Info($"screenshot written to {_options.ScreenshotPath}");
             Exit();
         }
-        base.Draw(gameTime);
-    }
-
-    protected override void EndDraw()
-    {
-        base.EndDraw();
-        _frameOpen = false;
-        _stats.EndFrame();
         if (_stats.Frames == 1)
         {
             long ms = (Stopwatch.GetTimestamp() - _startTimestamp) * 1000 / Stopwatch.Frequency;
