@@ -1,19 +1,163 @@
+using Orbfall.Balance;
 using Orbfall.Core;
 using Orbfall.Platform;
+using Orbfall.Save;
 
 namespace Orbfall.Services;
 
-/// <summary>Hands out pooled bullets, coins, texts and effects. (Interface agreed for parallel work.)</summary>
+/// <summary>
+/// Hands out pooled bullets, coins, texts and effects. Lives and dies with the game scene: it never registers
+/// itself as the persistent instance, the base's lookup finds it.
+/// </summary>
 public class PoolManager : Singleton<PoolManager>
 {
-    public SceneObject? GetBullet(Vec3 pos) => null;
-    public SceneObject? ColEnemyEffect(Vec3 pos) => null;
-    public SceneObject? GetCoin() => null;
-    public void ReturnCoin(SceneObject obj) { }
-    public SceneObject? GetTextEffect() => null;
-    public void ReturnTextEffect(SceneObject obj) { }
-    public SceneObject? GetFxEnemyDie(EnemyColorType type, Vec3 pos) => null;
-    public SceneObject? GetFxEnemyCenterDamage(Vec3 pos) => null;
-    public SceneObject? GetFxEnemyHit(EnemyColorType id, Vec3 pos) => null;
-    public SceneObject? GetFxBossHit() => null;
+    public const int CoinCount = 20;
+    public const int TextEffectCount = 20;
+    public const int FxPunchAttackCount = 20;
+    public const int FxBossHitCount = 10;
+    public const int FxEnemyCenterDamageCount = 20;
+    public const int BulletCount = 50;
+
+    private BasePool _coins = new();
+    private BasePool _textEffect = new();
+    private BasePool _fxPunchAttack = new();
+    private BasePool _fxEnemyCenterDamage = new();
+    private Dictionary<EnemyColorType, BasePool> _fxEnemyHit = new();
+    private BasePool _fxBossHit = new();
+    private Dictionary<GunType, GunPool> _guns = new();
+    private Dictionary<EnemyColorType, BasePool> _fxEnemyDies = new();
+
+    private Transform? _coinParent;
+    private Transform? _txtFxParent;
+    private Transform? _fxEnemyDieParent;
+    private Transform? _fxPunchAttackParent;
+    private Transform? _fxEnemyHitParent;
+    private Transform? _fxBossHitParent;
+    private Transform? _gunParent;
+
+    private GunType _typeCurrent = GunType.Gun1;
+    private int _fireSpeedLevelCurrent;
+    private GunPool? _gunCurrent;
+
+    private Action<Transform>? _onUsingWeapon;
+
+    // Scene set-up: the designer-filled tables and the parents.
+    public Dictionary<EnemyColorType, BasePool> FxEnemyHit => _fxEnemyHit;
+    public Dictionary<EnemyColorType, BasePool> FxEnemyDies => _fxEnemyDies;
+    public Dictionary<GunType, GunPool> Guns => _guns;
+    public Transform? CoinParent { get => _coinParent; set => _coinParent = value; }
+    public Transform? TxtFxParent { get => _txtFxParent; set => _txtFxParent = value; }
+    public Transform? FxEnemyDieParent { get => _fxEnemyDieParent; set => _fxEnemyDieParent = value; }
+    public Transform? FxPunchAttackParent { get => _fxPunchAttackParent; set => _fxPunchAttackParent = value; }
+    public Transform? FxEnemyHitParent { get => _fxEnemyHitParent; set => _fxEnemyHitParent = value; }
+    public Transform? FxBossHitParent { get => _fxBossHitParent; set => _fxBossHitParent = value; }
+    public Transform? GunParent { get => _gunParent; set => _gunParent = value; }
+
+    public BasePool Coins => _coins;
+    public BasePool TextEffects => _textEffect;
+    public BasePool FxPunchAttack => _fxPunchAttack;
+    public BasePool FxEnemyCenterDamage => _fxEnemyCenterDamage;
+    public BasePool FxBossHit => _fxBossHit;
+    public GunType TypeCurrent => _typeCurrent;
+    public int FireSpeedLevelCurrent => _fireSpeedLevelCurrent;
+    public GunPool? GunCurrent => _gunCurrent;
+
+    // Not the persistent singleton: nothing to register, nothing to keep across loads.
+    protected override void Awake() { }
+
+    protected override void OnDestroy()
+    {
+        if (_onUsingWeapon != null) EventHanlder.onUsingWeapon -= _onUsingWeapon;
+    }
+
+    protected override void Start()
+    {
+        _onUsingWeapon = OnUsingWeapon;
+        EventHanlder.onUsingWeapon += _onUsingWeapon;
+
+        var prefabs = PrefabsFactory.Instance;
+        _coins = new BasePool(prefabs?.Coin, _coinParent, CoinCount);
+        _textEffect = new BasePool(prefabs?.TextEffect, _txtFxParent, TextEffectCount);
+        _fxPunchAttack = new BasePool(prefabs?.PunchAttack, _fxPunchAttackParent, FxPunchAttackCount);
+        _fxBossHit = new BasePool(prefabs?.EnemyBossHitEffect, _fxBossHitParent, FxBossHitCount);
+        _fxEnemyCenterDamage = new BasePool(prefabs?.EnemyCenterDamageEffect, _fxEnemyHitParent, FxEnemyCenterDamageCount);
+
+        foreach (var pool in _fxEnemyHit.Values) pool.InitConfig(_fxEnemyHitParent);
+        foreach (var pool in _fxEnemyDies.Values) pool.InitConfig(_fxEnemyDieParent);
+
+        InitGun();
+    }
+
+    public SceneObject? GetBullet(Vec3 pos) => Place(_gunCurrent?.GetBullet(), pos);
+    public void ReturnBullet(SceneObject bullet) => _gunCurrent?.ReturnBullet(bullet);
+    public SceneObject? ColEnemyEffect(Vec3 pos) => Place(_gunCurrent?.GetColEnemyFX(), pos);
+
+    public SceneObject? GetCoin() => _coins.GetObject();
+    public void ReturnCoin(SceneObject obj) => _coins.ReturnObject(obj);
+    public SceneObject? GetTextEffect() => _textEffect.GetObject();
+    public void ReturnTextEffect(SceneObject obj) => _textEffect.ReturnObject(obj);
+
+    public SceneObject? GetFxEnemyDie(EnemyColorType type, Vec3 pos) =>
+        _fxEnemyDies.TryGetValue(type, out var pool) ? Place(pool.GetObject(), pos) : null;
+
+    public SceneObject? GetFxPunchAttack() => _fxPunchAttack.GetObject();
+    public void ReturnFxPunchAttack(SceneObject obj) => _fxPunchAttack.ReturnObject(obj);
+    public SceneObject? GetFxEnemyCenterDamage(Vec3 pos) => Place(_fxEnemyCenterDamage.GetObject(), pos);
+
+    public SceneObject? GetFxEnemyHit(EnemyColorType id, Vec3 pos) =>
+        _fxEnemyHit.TryGetValue(id, out var pool) ? Place(pool.GetObject(), pos) : null;
+
+    public SceneObject? GetFxBossHit() => _fxBossHit.GetObject();
+    public void ReturnFxBossHit(SceneObject obj) => _fxBossHit.ReturnObject(obj);
+
+    private static SceneObject? Place(SceneObject? obj, Vec3 pos)
+    {
+        if (obj != null) obj.Transform.Position = pos;
+        return obj;
+    }
+
+    public void Clear()
+    {
+        _coins.Clear();
+        _textEffect.Clear();
+        _fxPunchAttack.Clear();
+    }
+
+    /// <summary>Drops the current gun's pools and destroys what sits under the gun parent.</summary>
+    public void ClearGun()
+    {
+        _gunCurrent?.Clear();
+        if (_gunParent == null) return;
+        for (int i = _gunParent.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(_gunParent.GetChild(i).SceneObject);
+    }
+
+    public void InitGun()
+    {
+        var weapon = UserDataHelper.UserData.WeaponUsing;
+        var type = (GunType)weapon.ID;
+        int level = weapon.FireSpeed.FireSpeedLevel;
+        if (!_guns.TryGetValue(type, out var pool))
+        {
+            _gunCurrent = null;
+            return;
+        }
+        _gunCurrent = pool;
+        _typeCurrent = type;
+        _fireSpeedLevelCurrent = level / 10;
+        var template = PlayersFactory.Instance?.GetGunInfo(type)?.Bullet(level);
+        _gunCurrent.ConstructBullet(template, BulletCount);
+    }
+
+    /// <summary>A new bullet pool only when the gun or its fire-speed tier changed.</summary>
+    public void OnUsingWeapon(Transform transform)
+    {
+        var weapon = UserDataHelper.UserData.WeaponUsing;
+        var type = (GunType)weapon.ID;
+        int tier = weapon.FireSpeed.FireSpeedLevel / 10;
+        if (type == _typeCurrent && tier == _fireSpeedLevelCurrent) return;
+        _typeCurrent = type;
+        _fireSpeedLevelCurrent = tier;
+        ClearGun();
+        InitGun();
+    }
 }

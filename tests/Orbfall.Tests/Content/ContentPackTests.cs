@@ -18,6 +18,8 @@ public sealed class ContentPackTests : IDisposable
     public ContentPackTests(ITestOutputHelper output)
     {
         _ = new HeadlessHost();
+        // Earlier tests may leave catalogues registered; this class checks that loading registers none.
+        GameStatics.Reset();
         _output = output;
         _shipped = ContentPack.FindDirectory() ?? throw new InvalidOperationException("no content folder beside the tests");
         _temp = Path.Combine(Path.GetTempPath(), "orbfall-content-" + Guid.NewGuid().ToString("N"), "content");
@@ -52,7 +54,7 @@ public sealed class ContentPackTests : IDisposable
         Assert.Equal(new Vec2Int(40, 60), pack.GameConfig.CoinMinMax);
         Assert.Equal(10, pack.PlayerConfigs.Damage);
         Assert.Contains("bullet_gun3_t2", pack.TemplateKeys);
-        Assert.Contains("icon_gun8", pack.SpriteKeys);
+        Assert.Contains("shop/gun/8", pack.SpriteKeys);
     }
 
     [Fact]
@@ -96,9 +98,9 @@ public sealed class ContentPackTests : IDisposable
         Assert.Equal("child_yellow", pack.PrefabsFactory.EnemyYellow!.Name);
         Assert.Equal("bullet_gun3_t2", pack.PlayersFactory.GetGunInfo(GunType.Gun3)!.Bullet(10)!.Name);
         Assert.Equal("punch_gun3", pack.PlayersFactory.GetGunInfo(GunType.Gun3)!.PunchEffect!.Name);
-        Assert.Equal("icon_gun4", pack.Weapons[3].Icon!.Name);
-        Assert.Equal("bg2_avatar", pack.Backgrounds[1].Avatar!.Name);
-        Assert.Equal("ui_coin_enough", pack.SpritesFactory.CoinEnough!.Name);
+        Assert.Equal("shop/gun/4", pack.Weapons[3].Icon!.Name);
+        Assert.Equal("shop/bg/2/avatar", pack.Backgrounds[1].Avatar!.Name);
+        Assert.Equal("_coinEnough", pack.SpritesFactory.CoinEnough!.Name);
     }
 
     public static readonly TheoryData<string, Action<string>, string> BadContent = new()
@@ -132,7 +134,7 @@ public sealed class ContentPackTests : IDisposable
         { "weapon without a gun entry", Edit("guns.json", o => o.Remove("Gun5")),
             "content/weapons/gun5.json: _id: Gun5 has no entry in guns.json: the gun would have no bullets" },
         { "bad template key", Edit("guns.json", o => o["Gun2"]!["_bullet"]![1] = "Bullet T2"),
-            "content/guns.json: Gun2._bullet[1]: must be a name of lower-case letters, digits and '_', got \"Bullet T2\"" },
+            "content/guns.json: Gun2._bullet[1]: must be a name of letters, digits, '_' and '/', got \"Bullet T2\"" },
         { "unknown sound", Edit("guns.json", o => o["Gun1"]!["_sound"] = "Gun9"),
             "content/guns.json: Gun1._sound: must be one of None, ButtonZoom, CollectCoin, Gun1, Gun2, Gun3, Gun4, Gun5, Gun6, Gun7, Gun8, UpgradeWeapon, EnemyDie, BossDie, PlayerDie, CompleteWawe, Coin, Win, Lose, got \"Gun9\"" },
         { "misspelt field", Edit("sprites.json", o => o["_coinEnuogh"] = "ui_coin"),

@@ -99,7 +99,7 @@ internal sealed class ContentFields
     {
         if (e.ValueKind != JsonValueKind.String) throw Fail(field, "must be a name in quotes, got " + Describe(e));
         string s = e.GetString()!;
-        if (!IsKey(s)) throw Fail(field, "must be a name of lower-case letters, digits and '_', got " + Describe(e));
+        if (!IsKey(s)) throw Fail(field, "must be a name of letters, digits, '_' and '/', got " + Describe(e));
         return s;
     }
 
@@ -145,7 +145,7 @@ internal sealed class ContentFields
         if (s.Length == 0) return false;
         foreach (char c in s)
         {
-            if (!(c is >= 'a' and <= 'z' or >= '0' and <= '9' or '_')) return false;
+            if (!(c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '_' or '/')) return false;
         }
         return true;
     }

@@ -30,7 +30,8 @@ public sealed class ContentPack
         AllowTrailingCommas = true,
     };
 
-    // The slots of the template catalogue, in declared order. Slots no code reads may be left empty (null).
+    // The slots of the template catalogue, in declared order. Slots no code reads may be left empty (null), and so
+    // may the screens' popups and shop entries, which the game scene does not build yet.
     private static readonly (string Field, bool Optional, Action<PrefabsFactory, SceneObject> Set)[] PrefabSlots =
     {
         ("_enemy", false, (f, o) => f._enemy = o),
@@ -64,14 +65,14 @@ public sealed class ContentPack
         ("_effectCompleteWawe", false, (f, o) => f._effectCompleteWawe = o),
         ("_effectWin", false, (f, o) => f._effectWin = o),
         ("_effectPlayerHit", false, (f, o) => f._effectPlayerHit = o),
-        ("_upgradePopup", false, (f, o) => f._upgradePopup = o),
-        ("_completePopup", false, (f, o) => f._completePopup = o),
-        ("_revivePopup", false, (f, o) => f._revivePopup = o),
-        ("_pausePopup", false, (f, o) => f._pausePopup = o),
-        ("_winPopup", false, (f, o) => f._winPopup = o),
-        ("_offlineReward", false, (f, o) => f._offlineReward = o),
-        ("_weaponItemUI", false, (f, o) => f._weaponItemUI = o),
-        ("_bgItemUI", false, (f, o) => f._bgItemUI = o),
+        ("_upgradePopup", true, (f, o) => f._upgradePopup = o),
+        ("_completePopup", true, (f, o) => f._completePopup = o),
+        ("_revivePopup", true, (f, o) => f._revivePopup = o),
+        ("_pausePopup", true, (f, o) => f._pausePopup = o),
+        ("_winPopup", true, (f, o) => f._winPopup = o),
+        ("_offlineReward", true, (f, o) => f._offlineReward = o),
+        ("_weaponItemUI", true, (f, o) => f._weaponItemUI = o),
+        ("_bgItemUI", true, (f, o) => f._bgItemUI = o),
         ("_effectUnlockWeapon", false, (f, o) => f._effectUnlockWeapon = o),
     };
 

@@ -5,7 +5,7 @@ using Orbfall.Platform;
 using Orbfall.Save;
 using Xunit;
 
-namespace Orbfall.Tests.Combat.Enemy;
+namespace Orbfall.Tests.Combat.EnemyTests;
 
 public class EnemyCoinTests
 {

@@ -3,7 +3,7 @@ using Orbfall.Content.Templates;
 using Orbfall.Platform;
 using Xunit;
 
-namespace Orbfall.Tests.Combat.Enemy;
+namespace Orbfall.Tests.Combat.EnemyTests;
 
 public class EnemyBossTests
 {

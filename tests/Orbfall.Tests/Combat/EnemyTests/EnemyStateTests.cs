@@ -5,7 +5,7 @@ using Orbfall.Platform;
 using Orbfall.Platform.Animation;
 using Xunit;
 
-namespace Orbfall.Tests.Combat.Enemy;
+namespace Orbfall.Tests.Combat.EnemyTests;
 
 public class EnemyStateTests
 {

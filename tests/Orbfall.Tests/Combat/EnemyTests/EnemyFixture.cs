@@ -5,7 +5,7 @@ using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Tests.Save;
 
-namespace Orbfall.Tests.Combat.Enemy;
+namespace Orbfall.Tests.Combat.EnemyTests;
 
 /// <summary>
 /// A fresh engine with the real enemy templates in the catalogue, built from small test configurations.

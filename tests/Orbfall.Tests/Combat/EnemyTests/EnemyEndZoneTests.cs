@@ -4,7 +4,7 @@ using Orbfall.Core;
 using Orbfall.Platform;
 using Xunit;
 
-namespace Orbfall.Tests.Combat.Enemy;
+namespace Orbfall.Tests.Combat.EnemyTests;
 
 public class EnemyEndZoneTests
 {

@@ -1,0 +1,49 @@
+using Orbfall.Content;
+using Orbfall.Content.Scenes;
+using Orbfall.Core;
+using Orbfall.Platform;
+using Orbfall.Save;
+using Orbfall.Services;
+
+namespace Orbfall;
+
+/// <summary>
+/// Starts the game in a fresh engine: loads and builds the content, registers the scenes (the game scene at
+/// build index 0) and opens the game scene. A bad content file stops here with a <see cref="ContentException"/>.
+/// </summary>
+public static class GameStart
+{
+    private static GameContent? _content;
+    private static WaveLists? _waves;
+    private static string? _contentDir;
+
+    public static GameContent Content => _content ?? throw new InvalidOperationException("the game has not started");
+    public static bool Autoplay { get; private set; }
+
+    public static void Run(bool autoplay, string? contentDir = null)
+    {
+        Autoplay = autoplay;
+        GameStatics.Reset();
+        SoundSettings.Store = new GamePrefsSoundSettings();
+        string dir = contentDir ?? ContentPack.FindDirectory()
+            ?? throw new ContentException("content", "", "folder not found beside the game");
+        // Content is the same for every engine of this process: build it once, bind it once.
+        if (_content == null || _contentDir != dir)
+        {
+            _content = GameContent.Load(dir);
+            _content.Pack.PrefabsFactory.Init();
+            _waves = WaveContent.Load(dir).Build();
+            _contentDir = dir;
+            Log.Info($"content ready in {_content.LoadMilliseconds:0} ms");
+        }
+        Register(_content, _waves!);
+        SceneManager.LoadSceneNow(Configs.GamePlay);
+    }
+
+    private static void Register(GameContent content, WaveLists waves)
+    {
+        SceneManager.Register(Configs.GamePlay, 0, b => GamePlayScene.Build(b, content, waves, Autoplay));
+        SceneManager.Register(Configs.Loading, 1, b => MenuScenes.BuildLoading(b, content));
+        SceneManager.Register(Configs.MainMenu, 2, b => MenuScenes.BuildMainMenu(b, content));
+    }
+}

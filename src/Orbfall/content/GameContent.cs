@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Orbfall.Content.Art;
+using Orbfall.Content.Audio;
+using Orbfall.Content.Templates;
+using Orbfall.Core;
+using Orbfall.Platform;
+
+namespace Orbfall.Content;
+
+/// <summary>
+/// Everything the scenes are built from: the data files, the painted sprites, the synthesised sounds and the
+/// templates made from them, with every catalogue slot bound. Built once per run of the application.
+/// </summary>
+public sealed class GameContent
+{
+    public ContentPack Pack { get; }
+    public ArtLibrary Art { get; }
+    public SoundLibrary Sounds { get; }
+    public IReadOnlyDictionary<string, SceneObject> Templates => _templates;
+    public IReadOnlyDictionary<string, SceneObject> GunTemplates { get; }
+    public IReadOnlyDictionary<EnemyColorType, SceneObject> EnemyHitFx => _hitFx;
+    public IReadOnlyDictionary<EnemyColorType, SceneObject> EnemyDieFx => _dieFx;
+    /// <summary>Wall-clock cost of loading the data, painting and synthesising, and building templates.</summary>
+    public double LoadMilliseconds { get; }
+
+    private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<EnemyColorType, SceneObject> _hitFx = new();
+    private readonly Dictionary<EnemyColorType, SceneObject> _dieFx = new();
+
+    private GameContent(ContentPack pack, ArtLibrary art, SoundLibrary sounds, double ms, Stopwatch clock)
+    {
+        Pack = pack;
+        Art = art;
+        Sounds = sounds;
+        Func<string, Sprite?> sprite = Sprite;
+
+        var guns = PlayerTemplates.BuildGunTemplates(sprite);
+        GunTemplates = guns;
+        foreach (var (k, v) in guns) _templates[k] = v;
+        EnemyTemplates.Build(pack.EnemyConfigs, sprite, _templates);
+        EnemyTemplates.BuildColorFx(sprite, _hitFx, _dieFx);
+        foreach (var (k, v) in PlayerTemplates.BuildContactEffects(sprite)) _templates.TryAdd(k, v);
+        CelebrationTemplates.Build(art, _templates);
+
+        pack.Bind(key => _templates.GetValueOrDefault(key), sprite);
+        LoadMilliseconds = ms + clock.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Loads and builds everything; a bad data file stops here with a <see cref="ContentException"/>
+    /// naming the file, the field and the problem.</summary>
+    public static GameContent Load(string contentDir)
+    {
+        var clock = Stopwatch.StartNew();
+        ContentPack? pack = null;
+        ArtLibrary? art = null;
+        SoundLibrary? sounds = null;
+        // Painting, synthesising and reading the files do not depend on each other.
+        Parallel.Invoke(
+            () => pack = ContentPack.Load(contentDir),
+            () => art = ArtLibrary.Build(),
+            () => sounds = SoundLibrary.Build());
+        double ms = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        return new GameContent(pack!, art!, sounds!, ms, clock);
+    }
+
+    /// <summary>A sprite by the art library's key, or by the short names the template builders use.</summary>
+    public Sprite? Sprite(string key)
+    {
+        string artKey = key switch
+        {
+            EnemyTemplates.EnemyGreen => "enemy/green/idle",
+            EnemyTemplates.EnemyOrange => "enemy/orange/idle",
+            EnemyTemplates.EnemyPurple => "enemy/purple/idle",
+            EnemyTemplates.Boss1 => "boss/1/idle",
+            EnemyTemplates.Boss2 => "boss/2/idle",
+            EnemyTemplates.Boss3 => "boss/3/idle",
+            EnemyTemplates.ChildYellow => "child/yellow/idle",
+            EnemyTemplates.ChildOrange => "child/orange/idle",
+            EnemyTemplates.ChildBlue => "child/blue/idle",
+            EnemyTemplates.SpriteCoin => "coin/0",
+            EnemyTemplates.SpriteSpark => "fx/spark",
+            EnemyTemplates.SpriteRing => "fx/ring",
+            _ => key,
+        };
+        return Art.TryGet(artKey, out var s) ? s : null;
+    }
+}

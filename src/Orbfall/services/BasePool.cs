@@ -1,0 +1,112 @@
+using Orbfall.Platform;
+
+namespace Orbfall.Services;
+
+/// <summary>
+/// Ready copies of one template. An object goes back simply by being switched off; the pool only notices when it
+/// runs out of free objects, and then reclaims every switched-off one in one pass.
+/// </summary>
+[Serializable]
+public sealed class BasePool
+{
+    private List<SceneObject> _activeObjs = new();
+    private List<SceneObject> _deactiveObjs = new();
+    private SceneObject? _prefab;
+    private int _spawnAtStart;
+    private Transform? _parent;
+
+    public BasePool() { }
+
+    public BasePool(SceneObject? prefab, Transform? parent, int spawnAtStart)
+    {
+        _prefab = prefab;
+        _parent = parent;
+        _spawnAtStart = spawnAtStart;
+        Spawn();
+    }
+
+    public IReadOnlyList<SceneObject> ActiveObjs => _activeObjs;
+    public IReadOnlyList<SceneObject> DeactiveObjs => _deactiveObjs;
+
+    /// <summary>The template copied (designer-set for pools configured in the scene).</summary>
+    public SceneObject? Prefab { get => _prefab; set => _prefab = value; }
+    public int SpawnAtStart { get => _spawnAtStart; set => _spawnAtStart = value; }
+    public Transform? Parent => _parent;
+
+    public void InitConfig(Transform? parent)
+    {
+        _parent = parent;
+        Spawn();
+    }
+
+    private void Spawn()
+    {
+        if (_prefab == null) return;
+        if (_deactiveObjs.Capacity < _deactiveObjs.Count + _spawnAtStart) _deactiveObjs.Capacity = _deactiveObjs.Count + _spawnAtStart;
+        if (_activeObjs.Capacity < _deactiveObjs.Capacity) _activeObjs.Capacity = _deactiveObjs.Capacity;
+        for (int i = 0; i < _spawnAtStart; i++)
+        {
+            var copy = SceneObject.Instantiate(_prefab, _parent, worldPositionStays: true);
+            copy.SetActive(false);
+            _deactiveObjs.Add(copy);
+        }
+    }
+
+    public SceneObject? GetObject()
+    {
+        if (_deactiveObjs.Count == 0) RefreshPool();
+        while (_deactiveObjs.Count > 0)
+        {
+            var obj = _deactiveObjs[0];
+            _deactiveObjs.RemoveAt(0);
+            // Something outside the pool destroyed it (a scene clean-up): forget it rather than hand out a corpse.
+            if (obj.IsDestroyed) continue;
+            _activeObjs.Add(obj);
+            obj.SetActive(true);
+            obj.GetComponent<IPoolListener>()?.OnReset();
+            return obj;
+        }
+        if (_prefab == null) return null;
+        var copy = SceneObject.Instantiate(_prefab, _parent, worldPositionStays: true);
+        _activeObjs.Add(copy);
+        return copy;
+    }
+
+    /// <summary>Hands an object out and moves it under <paramref name="parent"/>, where the template says.</summary>
+    public SceneObject? GetObjectRelative(Transform parent)
+    {
+        var obj = GetObject();
+        if (obj == null) return null;
+        obj.Transform.SetParent(parent, true);
+        if (_prefab != null)
+        {
+            obj.Transform.Position = parent.TransformPoint(_prefab.Transform.LocalPosition);
+            obj.Transform.LocalScale = _prefab.Transform.LocalScale;
+        }
+        return obj;
+    }
+
+    public void ReturnObject(SceneObject? obj) => obj?.SetActive(false);
+
+    public void RefreshPool()
+    {
+        int i = 0;
+        while (i < _activeObjs.Count)
+        {
+            var obj = _activeObjs[i];
+            if (!obj.ActiveInHierarchy)
+            {
+                _deactiveObjs.Add(obj);
+                _activeObjs.RemoveAt(i);
+            }
+            else i++;
+        }
+    }
+
+    /// <summary>Forgets every object; the objects themselves stay in the scene.</summary>
+    public void Clear()
+    {
+        _activeObjs.Clear();
+        _deactiveObjs.Clear();
+    }
+}

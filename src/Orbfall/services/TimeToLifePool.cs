@@ -1,0 +1,34 @@
+using Orbfall.GamePlatform;
+using Orbfall.Platform;
+using Orbfall.Platform.Tweens;
+
+namespace Orbfall.Services;
+
+/// <summary>Switches a pooled object off a fixed time after each time it is switched on, which frees it.</summary>
+public class TimeToLifePool : Script
+{
+    private float _timeToLife = 1f;
+
+    private Action? _switchOff;
+    private Tween _pending;
+
+    public float TimeToLife { get => _timeToLife; set => _timeToLife = value; }
+
+    protected override void OnEnable()
+    {
+        _switchOff ??= SwitchOff;
+        _pending = SceneObjectHelper.DelayCall(SceneObject, _timeToLife, _switchOff);
+    }
+
+    // A copy switched off early and handed out again must not be cut short by the previous call.
+    protected override void OnDisable() => _pending.Kill();
+
+    protected override void OnDestroy() => SceneObjectHelper.KillTweens(SceneObject);
+
+    private void SwitchOff()
+    {
+        // The call is finishing on its own: forget it before OnDisable would cancel it mid-completion.
+        _pending = default;
+        SceneObject.SetActive(false);
+    }
+}

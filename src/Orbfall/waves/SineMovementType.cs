@@ -1,0 +1,7 @@
+namespace Orbfall.Waves;
+
+public enum SineMovementType
+{
+    Sine = 0,
+    MultiSine = 1,
+}
