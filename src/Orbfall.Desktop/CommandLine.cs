@@ -22,9 +22,9 @@ public static class CommandLine
     public static CommandLineResult Parse(string[] args, Func<string, string?> env)
     {
         string? dataDir = null;
-        bool autoplay = false, headless = false;
+        bool autoplay = false, headless = false, uiDemo = false;
         int? frames = null, afterFrames = null, seed = null;
-        int stress = 0;
+        int stress = 0, stressUi = 0, stressParticles = 0;
         string? screenshot = null;
 
         for (int i = 0; i < args.Length; i++)
@@ -59,8 +59,18 @@ public static class CommandLine
                     if (!TryInt(args, ref i, int.MinValue, out var s, out var e5)) return CommandLineResult.Fail(e5);
                     seed = s;
                     break;
+                // Not in the usage text: tools for checking and measuring the renderer.
                 case "--stress-sprites":
                     if (!TryInt(args, ref i, 0, out stress, out var e6)) return CommandLineResult.Fail(e6);
+                    break;
+                case "--stress-ui":
+                    if (!TryInt(args, ref i, 0, out stressUi, out var e7)) return CommandLineResult.Fail(e7);
+                    break;
+                case "--stress-particles":
+                    if (!TryInt(args, ref i, 0, out stressParticles, out var e8)) return CommandLineResult.Fail(e8);
+                    break;
+                case "--ui-demo":
+                    uiDemo = true;
                     break;
                 default:
                     return CommandLineResult.Fail($"unknown option \"{a}\"");
@@ -92,6 +102,9 @@ public static class CommandLine
             ScreenshotAfterFrames = afterFrames ?? HostOptions.DefaultScreenshotFrames,
             Seed = seed,
             StressSprites = stress,
+            StressInterface = stressUi,
+            StressParticles = stressParticles,
+            UiDemo = uiDemo,
         });
     }
 

@@ -2,7 +2,7 @@ using Orbfall.Platform;
 
 namespace Orbfall.Desktop;
 
-/// <summary>The host's own start scene: an empty play field under the game camera, plus an optional stress load.</summary>
+/// <summary>The host's own start scene: an empty play field under the game camera, plus optional stress loads.</summary>
 public static class DefaultScene
 {
     public const string Name = "GamePlay";
@@ -15,6 +15,7 @@ public static class DefaultScene
     private static void Boot(HostOptions options)
     {
         int stress = options.StressSprites;
+        int stressUi = options.StressInterface, stressParticles = options.StressParticles;
         SceneManager.Register(Name, 0, build =>
         {
             var cam = new SceneObject("Main Camera");
@@ -23,8 +24,10 @@ public static class DefaultScene
             camera.BackgroundColor = Background;
             build.Add(cam);
             if (stress > 0) build.Add(StressField.Build(stress));
+            if (stressUi > 0) build.Add(StressInterface.BuildCanvas(stressUi));
+            if (stressParticles > 0) build.Add(StressInterface.BuildParticles(stressParticles));
         });
-        if (stress > 0)
+        if (stress > 0 || stressUi > 0 || stressParticles > 0)
         {
             // Measure raw drawing cost, not the frame cap.
             Time.TargetFrameRate = -1;

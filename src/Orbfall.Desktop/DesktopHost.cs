@@ -30,6 +30,7 @@ public static class DesktopHost
         }
 
         var options = parsed.Options;
+        if (options.UiDemo) bootstrap = UiDemoScene.Bootstrap;
         bool logOpen = false;
         try
         {

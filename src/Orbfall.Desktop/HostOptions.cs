@@ -18,4 +18,10 @@ public sealed class HostOptions
     public int? Seed { get; init; }
     /// <summary>Benchmark load: this many moving sprites in the default scene.</summary>
     public int StressSprites { get; init; }
+    /// <summary>Benchmark load: this many interface elements (images and texts) over the default scene.</summary>
+    public int StressInterface { get; init; }
+    /// <summary>Benchmark load: a particle stream keeping about this many particles alive.</summary>
+    public int StressParticles { get; init; }
+    /// <summary>Show the interface drawing check scene instead of the game.</summary>
+    public bool UiDemo { get; init; }
 }

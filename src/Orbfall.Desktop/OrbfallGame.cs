@@ -5,6 +5,8 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Orbfall.Platform;
+using Orbfall.Platform.Audio;
+using Orbfall.Platform.UI;
 using Key = Orbfall.Platform.Key;
 
 namespace Orbfall.Desktop;
@@ -37,6 +39,7 @@ public sealed class OrbfallGame : Game
     private SpriteBatch? _batch;
     private FontSystem? _fonts;
     private WorldRenderer? _renderer;
+    private InterfaceRenderer? _interface;
     private RenderTarget2D? _view;
     private Rectangle _viewRect;
     private KeyboardState _previousKeys;
@@ -71,11 +74,14 @@ public sealed class OrbfallGame : Game
         IsFixedTimeStep = false;
     }
 
-    /// <summary>Plays the game's sounds; integration hands it to the platform's audio layer.</summary>
+    /// <summary>Plays the game's sounds: the platform's audio backend while the window is up.</summary>
     public MonoGameAudio Audio { get; } = new();
 
     /// <summary>Draws the scene; interface layers are added to <see cref="WorldRenderer.InterfaceLayers"/>.</summary>
     public WorldRenderer Renderer => _renderer ?? throw new InvalidOperationException("the renderer exists once the window is up");
+
+    /// <summary>Draws the interface canvases; the first of <see cref="WorldRenderer.InterfaceLayers"/>.</summary>
+    public InterfaceRenderer Interface => _interface ?? throw new InvalidOperationException("the renderer exists once the window is up");
 
     public FrameStats Stats => _stats;
 
@@ -87,6 +93,7 @@ public sealed class OrbfallGame : Game
         UpdateView();
         // Open the audio device now, so a missing one is logged at start rather than at the first sound.
         _ = Audio.IsSilent;
+        Orbfall.Platform.Audio.Audio.Backend = Audio;
         _bootstrap(_options);
     }
 
@@ -104,6 +111,10 @@ public sealed class OrbfallGame : Game
         }
         var context = new DrawContext { Batch = _batch, Textures = new TextureCache(GraphicsDevice), Fonts = _fonts };
         _renderer = new WorldRenderer(context);
+        _interface = new InterfaceRenderer(GraphicsDevice, _fonts);
+        _renderer.InterfaceLayers.Add(_interface);
+        // Layouts size texts by the font that draws them.
+        UIText.Measure = _interface.Measure;
     }
 
     protected override void Update(GameTime gameTime)
@@ -119,6 +130,7 @@ public sealed class OrbfallGame : Game
         FeedInput();
         float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameSeconds);
         Engine.Step(dt);
+        Audio.Update();
         base.Update(gameTime);
     }
 
@@ -137,6 +149,15 @@ public sealed class OrbfallGame : Game
         _batch.End();
         _framesDrawn++;
 
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _frameOpen = false;
+        _stats.EndFrame();
+        // Screenshots are written after the frame is counted: encoding one is no part of the game's frame cost.
         if (_screenshotWanted)
         {
             _screenshotWanted = false;
@@ -148,14 +169,6 @@ public sealed class OrbfallGame : Game
             Log.Info($"screenshot written to {_options.ScreenshotPath}");
             Exit();
         }
-        base.Draw(gameTime);
-    }
-
-    protected override void EndDraw()
-    {
-        base.EndDraw();
-        _frameOpen = false;
-        _stats.EndFrame();
         if (_stats.Frames == 1)
         {
             long ms = (Stopwatch.GetTimestamp() - _startTimestamp) * 1000 / Stopwatch.Frequency;
@@ -173,6 +186,8 @@ public sealed class OrbfallGame : Game
             Log.Info($"quitting after {_framesDrawn} frames");
         }
         Audio.StopAll();
+        // Nothing may reach a device that is about to close.
+        if (ReferenceEquals(Orbfall.Platform.Audio.Audio.Backend, Audio)) Orbfall.Platform.Audio.Audio.Backend = new RecordingAudioBackend();
         base.OnExiting(sender, args);
     }
 
@@ -181,6 +196,8 @@ public sealed class OrbfallGame : Game
         if (disposing)
         {
             Audio.Dispose();
+            if (_interface != null && UIText.Measure == _interface.Measure) UIText.Measure = null;
+            _interface?.Dispose();
             _view?.Dispose();
             _fonts?.Dispose();
             _batch?.Dispose();

@@ -2,12 +2,13 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Orbfall.Platform;
+using Orbfall.Platform.Particles;
 
 namespace Orbfall.Desktop;
 
 /// <summary>
-/// Draws one frame of the scene into the current target: the world (sprites and world texts through the main
-/// camera, by sorting order), then the interface layers on top.
+/// Draws one frame of the scene into the current target: the world (sprites, world texts and particle bursts
+/// through the main camera, by sorting order), then the interface layers on top.
 /// </summary>
 public sealed class WorldRenderer
 {
@@ -31,6 +32,7 @@ public sealed class WorldRenderer
 
     private readonly List<DrawItem> _items = new(256);
     private readonly DrawContext _context;
+    private readonly Sprite _dot = Sprite.Whole("particle-dot", ParticleDot.Make("particle-dot", 32));
     private float _pixelsPerUnit;
     private float _camX, _camY;
     private float _halfViewW, _halfViewH;
@@ -85,6 +87,7 @@ public sealed class WorldRenderer
         {
             var d = _items[i].Drawable;
             if (d is SpriteRenderer sr) DrawSprite(batch, sr);
+            else if (d is ParticleBurst pb) DrawParticles(batch, pb);
             else DrawText(batch, (WorldText)d);
         }
         batch.End();
@@ -111,6 +114,11 @@ public sealed class WorldRenderer
             {
                 if (wt.Text.Length == 0 || wt.Color.A <= 0f || !Visible(wt)) continue;
                 _items.Add(new DrawItem { Order = wt.SortingOrder, Sequence = i, Drawable = wt });
+            }
+            else if (c is ParticleBurst pb)
+            {
+                if (pb.Count == 0 || !Visible(pb)) continue;
+                _items.Add(new DrawItem { Order = pb.SortingOrder, Sequence = i, Drawable = pb });
             }
         }
     }
@@ -149,6 +157,24 @@ public sealed class WorldRenderer
         var texture = _context.Textures.Get(sprite.Texture);
         batch.Draw(texture, ToView(m.Tx, m.Ty), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
             ToPremultiplied(sr.Color), -rotation, new Vector2(ox, oy), new Vector2(scaleX, scaleY), effects, 0f);
+    }
+
+    /// <summary>Each particle is its sprite (the soft dot without one), <see cref="Particle.Size"/> units wide.</summary>
+    private void DrawParticles(SpriteBatch batch, ParticleBurst pb)
+    {
+        var sprite = pb.Sprite ?? _dot;
+        var texture = _context.Textures.Get(sprite.Texture);
+        var source = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        var origin = new Vector2(sprite.Pivot.X * sprite.Width, (1f - sprite.Pivot.Y) * sprite.Height);
+        float perTexel = _pixelsPerUnit / sprite.Width;
+        for (int i = 0; i < pb.Count; i++)
+        {
+            ref readonly var p = ref pb.Get(i);
+            if (p.Size <= 0f || p.Color.A <= 0f) continue;
+            float k = p.Size * perTexel;
+            batch.Draw(texture, ToView(p.Position.X, p.Position.Y), source, ToPremultiplied(p.Color),
+                -p.Rotation * Mathf.Deg2Rad, origin, new Vector2(k, k), SpriteEffects.None, 0f);
+        }
     }
 
     private void DrawText(SpriteBatch batch, WorldText wt)

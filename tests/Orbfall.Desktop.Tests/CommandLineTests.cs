@@ -21,6 +21,8 @@ public sealed class CommandLineTests
     [InlineData("--after-frames only goes with --screenshot", "--after-frames", "5")]
     [InlineData("--screenshot needs the window; drop --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--stress-sprites needs a whole number of at least 0, not \"-1\"", "--stress-sprites", "-1")]
+    [InlineData("--stress-ui needs a whole number of at least 0, not \"many\"", "--stress-ui", "many")]
+    [InlineData("--stress-particles needs a value", "--stress-particles")]
     public void BadCommandLines_SayWhatIsWrong(string error, params string[] args)
     {
         var r = CommandLine.Parse(args, Home);
@@ -32,7 +34,8 @@ public sealed class CommandLineTests
     public void EveryOption_IsRecorded()
     {
         var r = CommandLine.Parse(
-            ["--data-dir", "/tmp/o", "--autoplay", "--seed", "-12", "--screenshot", "/tmp/s.png", "--after-frames", "30", "--stress-sprites", "2000"],
+            ["--data-dir", "/tmp/o", "--autoplay", "--seed", "-12", "--screenshot", "/tmp/s.png", "--after-frames", "30", "--stress-sprites", "2000",
+                "--stress-ui", "300", "--stress-particles", "500", "--ui-demo"],
             Home);
         var o = r.Options!;
         Assert.Equal("/tmp/o", o.DataDir);
@@ -41,6 +44,8 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
         Assert.Equal(30, o.ScreenshotAfterFrames);
         Assert.Equal(2000, o.StressSprites);
+        Assert.Equal((300, 500), (o.StressInterface, o.StressParticles));
+        Assert.True(o.UiDemo);
         Assert.False(o.Headless);
 
         var h = CommandLine.Parse(["--headless", "--frames", "600"], Home).Options!;
@@ -48,6 +53,7 @@ public sealed class CommandLineTests
         Assert.Equal(600, h.Frames);
         Assert.Null(h.Seed);
         Assert.False(h.Autoplay);
+        Assert.False(h.UiDemo);
         Assert.True(CommandLine.Parse(["--autoplay", "--help", "--bogus"], Home).HelpRequested);
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Orbfall.Platform;
+using Orbfall.Platform.Audio;
 
 namespace Orbfall.Desktop.Tests;
 
@@ -73,6 +74,31 @@ public sealed class MonoGameAudioTests
     }
 
     [Fact]
+    public void Looping_CanBeTurnedOnAndOffWhilePlaying()
+    {
+        using var audio = NullDeviceAudio();
+        IAudioBackend backend = audio;
+        var tone = Tone("tone", 0.08f);
+
+        int held = backend.Play(tone, 1f, false);
+        backend.SetLoop(held, true);
+        for (int i = 0; i < 20; i++) { Thread.Sleep(20); audio.Update(); }
+        Assert.True(backend.IsPlaying(held), "a voice set to loop after it started still ran out");
+        // Once restarted it repeats on its own, with no more frames needed.
+        Thread.Sleep(300);
+        Assert.True(backend.IsPlaying(held), "a voice set to loop stopped after one more pass");
+
+        int looped = backend.Play(tone, 1f, true);
+        Thread.Sleep(100);
+        backend.SetLoop(looped, false);
+        Assert.True(backend.IsPlaying(looped));
+        Assert.True(Eventually(() => { audio.Update(); return !backend.IsPlaying(looped); }), "a voice no longer looping never finished");
+        backend.SetLoop(12345, true);
+        backend.StopAll();
+        Assert.False(backend.IsPlaying(held));
+    }
+
+    [Fact]
     public void ClipsThatCannotPlay_AreSkippedWithOneWarningEach()
     {
         using var audio = NullDeviceAudio();
@@ -83,11 +109,8 @@ public sealed class MonoGameAudioTests
             var tooSlow = Tone("too-slow", 0.1f, rate: 1000);
             var halfFrame = new AudioClip("half-frame", 22050, 2, new short[] { 100 });
             foreach (var clip in new[] { empty, tooSlow, halfFrame, tooSlow })
-            {
-                int id = audio.Play(clip);
-                Assert.NotEqual(0, id);
-                Assert.False(audio.IsPlaying(id));
-            }
+                Assert.Equal(0, audio.Play(clip));
+            Assert.Equal(0, audio.VoiceCount);
             Assert.Single(lines, l => l.Contains("too-slow", StringComparison.Ordinal));
 
             // An odd sample count in stereo drops the half frame and still plays.
