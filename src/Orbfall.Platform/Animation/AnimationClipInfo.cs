@@ -5,7 +5,7 @@ public enum RigMotion
 {
     /// <summary>Slow breathing: a gentle vertical bob and squash.</summary>
     Idle = 0,
-    /// <summary>Quick bob with a forward lean, for running.</summary>
+    /// <summary>Quick bob and squash, for running.</summary>
     Run = 1,
     /// <summary>A kick back along the rig's x and a small squash, once per loop.</summary>
     Recoil = 2,

@@ -29,9 +29,10 @@ public struct RigPose
             }
             case RigMotion.Run:
             {
+                // A bob without a lean: the rig may carry a gun, and a tilted gun would slant every shot.
                 float s = MathF.Abs(MathF.Sin(u * MathF.PI * 2f));
                 p.Offset = new Vec2(0f, 0.08f * k * s);
-                p.Rotation = -6f * k;
+                p.Scale = new Vec2(1f + 0.03f * k * s, 1f - 0.03f * k * s);
                 break;
             }
             case RigMotion.Recoil:

@@ -2,7 +2,7 @@ namespace Orbfall.Platform.Animation;
 
 /// <summary>
 /// Stand-in for a skeletal animation runtime: named animations on track 0 drive procedural motion of the
-/// object's visual child (bob, recoil, lean, topple) and tint its sprites, so every state reads on screen.
+/// object's visual child (bob, recoil, squash, topple) and tint its sprites, so every state reads on screen.
 /// </summary>
 public class SkeletonAnimation : Script
 {

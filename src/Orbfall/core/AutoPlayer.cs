@@ -26,8 +26,8 @@ public class AutoPlayer : Script
     /// <summary>How fast the finger slides across the field, in world units a second.</summary>
     private const float FingerSpeed = 11f;
     /// <summary>A ball this close above the ground and this near sideways is one to get away from.</summary>
-    private const float DangerHeight = 3.2f;
-    private const float DangerReach = 1.7f;
+    private const float DangerHeight = 3.5f;
+    private const float DangerReach = 1.5f;
 
     public bool IsPressing => _down;
 
@@ -110,25 +110,48 @@ public class AutoPlayer : Script
         Input.FeedPointer(_down, new Vec2(screen.X + _wiggle, screen.Y));
     }
 
-    /// <summary>Where to stand: away from a ball about to land on the hero, else under the lowest attacker,
-    /// else under the middle of the formation.</summary>
+    /// <summary>Where to stand: the spot that keeps clear of balls coming down near the hero, preferring to be
+    /// under the lowest attacker (to shoot it) and not to run far.</summary>
     internal float TargetX(float playerX, Camera cam)
     {
-        float x = TargetX(playerX);
-        var danger = _danger;
-        if (danger != null)
+        float aim = TargetX(playerX);
+        var player = Global.Player;
+        if (player == null) return aim;
+        float py = player.Transform.Position.Y;
+        float edge = cam.HalfWidth - 0.6f;
+        _enemies.Clear();
+        SceneObject.FindObjectsOfType(_enemies);
+        float best = aim, bestScore = float.MaxValue;
+        for (int i = 0; i <= Samples; i++)
         {
-            float away = danger.Transform.Position.X <= playerX ? 1f : -1f;
-            float edge = cam.HalfWidth - 0.6f;
-            float escape = playerX + away * (DangerReach + 1.2f);
-            if (escape > edge || escape < -edge) escape = danger.Transform.Position.X - away * (DangerReach + 1.2f);
-            x = Mathf.Clamp(escape, -edge, edge);
+            float x = -edge + 2f * edge * i / Samples;
+            float score = MathF.Abs(x - aim) * 0.6f + MathF.Abs(x - playerX) * 0.25f;
+            for (int k = 0; k < _enemies.Count; k++)
+            {
+                var e = _enemies[k];
+                if (IsMissing(e) || e.Dying || !(e.Attaking || e.AttackBalling)) continue;
+                var ep = e.Transform.Position;
+                float height = ep.Y - py;
+                if (height > DangerHeight) continue;
+                // Where the ball will be by the time the hero gets there.
+                float dir = e.DirJump == HDirection.Left ? -1f : e.DirJump == HDirection.Right ? 1f : 0f;
+                float ahead = ep.X + dir * BallSpeed * (MathF.Abs(x - playerX) / HeroSpeed + 0.25f);
+                float gap = MathF.Min(MathF.Abs(x - ahead), MathF.Abs(x - ep.X));
+                float weight = 1f - height / (DangerHeight + 1f);
+                if (gap < DangerReach) score += (DangerReach - gap) * 40f * weight;
+                // Running under a falling ball to reach the other side is as bad as standing there.
+                float lo = MathF.Min(playerX, x), hi = MathF.Max(playerX, x);
+                if (ep.X > lo && ep.X < hi) score += 60f * weight;
+            }
+            if (score < bestScore) { bestScore = score; best = x; }
         }
-        _danger = null;
-        return x;
+        _enemies.Clear();
+        return best;
     }
 
-    private Enemy? _danger;
+    private const int Samples = 24;
+    private const float BallSpeed = 3.5f;
+    private const float HeroSpeed = 12f;
 
     /// <summary>The x of the lowest enemy out of the formation, else the middle of the wave, else stay.</summary>
     internal float TargetX(float fallback)
@@ -153,14 +176,6 @@ public class AutoPlayer : Script
             }
         }
         _enemies.Clear();
-        var player = Global.Player;
-        if (player != null && lowest != null)
-        {
-            var pp = player.Transform.Position;
-            var lp = lowest.Transform.Position;
-            if ((lowest.AttackBalling || lowest.Attaking) && lp.Y - pp.Y < DangerHeight && MathF.Abs(lp.X - pp.X) < DangerReach)
-                _danger = lowest;
-        }
         if (lowest != null) return lowest.Transform.Position.X;
         return count > 0 ? sumX / count : fallback;
     }
