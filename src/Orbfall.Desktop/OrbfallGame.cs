@@ -242,11 +242,15 @@ public sealed class OrbfallGame : Game
 
     private void FeedInput()
     {
-        var mouse = Mouse.GetState();
-        // View pixels with the origin at the bottom left of the letterboxed view.
-        float x = mouse.X - _viewRect.X;
-        float y = _viewRect.Bottom - mouse.Y;
-        Input.FeedPointer(mouse.LeftButton == ButtonState.Pressed, new Vec2(x, y));
+        // The built-in player feeds the pointer itself; the mouse would take it back every frame.
+        if (!_options.Autoplay)
+        {
+            var mouse = Mouse.GetState();
+            // View pixels with the origin at the bottom left of the letterboxed view.
+            float x = mouse.X - _viewRect.X;
+            float y = _viewRect.Bottom - mouse.Y;
+            Input.FeedPointer(mouse.LeftButton == ButtonState.Pressed, new Vec2(x, y));
+        }
 
         var keys = Keyboard.GetState();
         for (int i = 0; i < KeyMap.Length; i++)

@@ -120,7 +120,7 @@ public sealed class ContentPackTests : IDisposable
         { "no coin at all", Edit("enemies/boss_2.json", o => { o["_countCoinPerHit"] = 0; o["_countCoinDie"] = 0; }),
             "content/enemies/boss_2.json: _countCoinDie: must be at least 1 when _countCoinPerHit is 0: the enemy would drop no coin" },
         { "bounce floor above ceiling", Edit("enemies/child_blue.json", o => o["_heightMin"] = 9.5),
-            "content/enemies/child_blue.json: _heightMin: must not be above _heightMax 5.5, got 9.5" },
+            "content/enemies/child_blue.json: _heightMin: must not be above _heightMax 7, got 9.5" },
         { "unknown weapon gun id", Edit("weapons/gun2.json", o => o["_id"] = 9),
             "content/weapons/gun2.json: _id: unknown gun id, must be from 0 (Gun1) to 7 (Gun8), got 9" },
         { "two weapons for one gun", Edit("weapons/gun4.json", o => o["_id"] = 0),

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text.Json;
+using Orbfall.Content;
+using Orbfall.Platform.Prefs;
+
+namespace Orbfall.Desktop.Tests;
+
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("orbfall-game-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private static string UserDataKey => StringHash.Fnv1a32("UserData").ToString(CultureInfo.InvariantCulture);
+
+    private string StoredRecord()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, PreferenceStore.FileName)));
+        return doc.RootElement.GetProperty("string").GetProperty(UserDataKey).GetString()!;
+    }
+
+    private static string FreshRecord()
+    {
+        var pack = ContentPack.Load(ContentPack.FindDirectory()!);
+        var w = pack.DefaultWeapon;
+        int power = (int)((float)w.PowerBase * w.OffsetPowerBase);
+        string weapon = "{\"_id\":0,\"_power\":{\"_powerLevel\":1,\"_power\":" + power + ",\"_coinUpgrade\":" + w.CoinUpgradePowerBase
+            + ",\"_coinUpgradeLevel\":1},\"_fireSpeed\":{\"_fireSpeedLevel\":1,\"_fireSpeed\":"
+            + w.FireSpeedBase.ToString(CultureInfo.InvariantCulture) + ",\"_coinUpgradeLevel\":1,\"_coinUpgrade\":"
+            + w.CoinUpgradeFireSpeedBase + "}}";
+        int bg = pack.DefaultBg.ID;
+        return "{\"_level\":1,\"_gem\":0,\"_coin\":0,\"_listWawe\":1,\"_waweIndex\":0,\"_levelCoinOfflineReward\":0,\"_levelCoinBonus\":0,"
+            + "\"_weapons\":[" + weapon + "],\"_weaponUsing\":" + weapon + ",\"_backgrounds\":[{\"_id\":" + bg + ",\"_state\":0}],"
+            + "\"_bgUsing\":{\"_id\":" + bg + ",\"_state\":0}}";
+    }
+
+    [WindowFact]
+    public void AFreshStart_ShowsThePlayField_QuitsOnItsOwn_AndLeavesTheFreshRecord_WhichASecondStartKeeps()
+    {
+        string shot = Path.Combine(_dir, "game.png");
+        var r = DesktopProcess.Run(TestDisplay.Display, null, "--data-dir", _dir, "--seed", "5", "--screenshot", shot, "--after-frames", "90");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
+        Assert.DoesNotContain("   at ", r.Output);
+
+        var png = PngImage.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < png.Height; y += 2)
+        for (int x = 0; x < png.Width; x += 2)
+            colours.Add(png.Rgb(x, y));
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the play field is not drawn");
+
+        string first = StoredRecord();
+        Assert.Equal(FreshRecord(), first);
+
+        var again = DesktopProcess.Run(TestDisplay.Display, null, "--data-dir", _dir, "--screenshot", shot, "--after-frames", "5");
+        Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}:\n{again.Output}");
+        Assert.Equal(first, StoredRecord());
+    }
+
+    [WindowFact]
+    public void Autoplay_PlaysTheGame_AndItsCoinsAreSaved()
+    {
+        string shot = Path.Combine(_dir, "autoplay.png");
+        var r = DesktopProcess.Run(TestDisplay.Display, null, "--data-dir", _dir, "--seed", "3", "--autoplay", "--screenshot", shot, "--after-frames", "900");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
+        using var doc = JsonDocument.Parse(StoredRecord());
+        Assert.True(doc.RootElement.GetProperty("_coin").GetDouble() > 0, "fifteen seconds of autoplay collected no coin");
+    }
+
+    [WindowFact]
+    public void AnUnreadableSave_IsKeptAside_AndPlayStartsFresh()
+    {
+        File.WriteAllText(Path.Combine(_dir, PreferenceStore.FileName), "{ this is not json");
+        var r = DesktopProcess.Run(TestDisplay.Display, null, "--data-dir", _dir, "--screenshot", Path.Combine(_dir, "s.png"), "--after-frames", "5");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
+        Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".bad-*"));
+        Assert.Equal(FreshRecord(), StoredRecord());
+    }
+}
