@@ -56,8 +56,9 @@ public static class PlayerTemplates
         Part(visual, "LegFront", sprites(PlayerArtKeys.HeroLeg), new Vec3(0.14f, 0.22f), OrderHero);
         Part(visual, "Body", sprites(PlayerArtKeys.HeroBody), new Vec3(0f, 0.62f), OrderHero + 1);
         Part(visual, "Head", sprites(PlayerArtKeys.HeroHead), new Vec3(0f, 1.08f), OrderHero + 2);
-        Part(visual, "Arm", sprites(PlayerArtKeys.HeroArm), new Vec3(0.12f, 0.68f), OrderGun + 1);
-        var hand = Child(visual, "RootGun", new Vec3(0.12f, 0.72f));
+        // The gun is held out beside the head, not in front of the face.
+        Part(visual, "Arm", sprites(PlayerArtKeys.HeroArm), new Vec3(0.34f, 0.7f), OrderGun + 1);
+        var hand = Child(visual, "RootGun", new Vec3(0.36f, 0.66f));
 
         var rig = root.AddComponent<SkeletonAnimation>();
         rig.Visual = visual.Transform;
