@@ -141,7 +141,8 @@ public class AutoPlayer : Script
                 if (gap < DangerReach) score += (DangerReach - gap) * 40f * weight;
                 // Running under a falling ball to reach the other side is as bad as standing there.
                 float lo = MathF.Min(playerX, x), hi = MathF.Max(playerX, x);
-                if (ep.X > lo && ep.X < hi) score += 60f * weight;
+                // Passing under a ball high in its arc is safe; under one about to land it is not.
+                if (height < CrossHeight && ep.X > lo && ep.X < hi) score += 60f * weight;
             }
             if (score < bestScore) { bestScore = score; best = x; }
         }
@@ -150,6 +151,7 @@ public class AutoPlayer : Script
     }
 
     private const int Samples = 24;
+    private const float CrossHeight = 1.8f;
     private const float BallSpeed = 3.5f;
     private const float HeroSpeed = 12f;
 

@@ -42,10 +42,11 @@ public static class PlayerTemplates
 
         var hurt = root.AddComponent<CircleCollider2D>();
         hurt.IsTrigger = true;
-        hurt.Radius = 0.42f;
+        // A forgiving hit box: only a ball that really lands on the hero counts.
+        hurt.Radius = 0.3f;
         hurt.Offset = new Vec2(0f, 0.55f);
         var pickup = root.AddComponent<BoxCollider2D>();
-        pickup.Size = new Vec2(0.8f, 1.25f);
+        pickup.Size = new Vec2(0.56f, 1.1f);
         pickup.Offset = new Vec2(0f, 0.6f);
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
