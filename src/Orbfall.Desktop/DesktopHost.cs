@@ -43,6 +43,16 @@ public static class DesktopHost
             Fail(ex.Message, null, logOpen);
             return ExitFailed;
         }
+        catch (Orbfall.Content.ContentException ex)
+        {
+            Fail("the game's content cannot be used: " + ex.Message, null, logOpen);
+            return ExitFailed;
+        }
+        catch (Orbfall.Platform.Prefs.PreferenceStoreException ex)
+        {
+            Fail("progress cannot be kept: " + ex.Message, null, logOpen);
+            return ExitFailed;
+        }
         catch (Exception ex)
         {
             Fail($"Orbfall stopped on an unexpected error: {ex.Message}", ex, logOpen);

@@ -20,13 +20,15 @@ public static class GameStart
     public static GameContent Content => _content ?? throw new InvalidOperationException("the game has not started");
     public static bool Autoplay { get; private set; }
 
+    /// <summary>Names a content folder to play instead of the one shipped beside the game (designers, tests).</summary>
+    public const string ContentDirVariable = "ORBFALL_CONTENT_DIR";
+
     public static void Run(bool autoplay, string? contentDir = null)
     {
         Autoplay = autoplay;
         GameStatics.Reset();
         SoundSettings.Store = new GamePrefsSoundSettings();
-        string dir = contentDir ?? ContentPack.FindDirectory()
-            ?? throw new ContentException("content", "", "folder not found beside the game");
+        string dir = ContentDirectory(contentDir);
         // Content is the same for every engine of this process: build it once, bind it once.
         if (_content == null || _contentDir != dir)
         {
@@ -38,6 +40,14 @@ public static class GameStart
         }
         Register(_content, _waves!);
         SceneManager.LoadSceneNow(Configs.GamePlay);
+    }
+
+    private static string ContentDirectory(string? asked)
+    {
+        if (!string.IsNullOrEmpty(asked)) return asked;
+        string? fromEnv = Environment.GetEnvironmentVariable(ContentDirVariable);
+        if (!string.IsNullOrEmpty(fromEnv)) return fromEnv;
+        return ContentPack.FindDirectory() ?? throw new ContentException("content", "", "folder not found beside the game");
     }
 
     private static void Register(GameContent content, WaveLists waves)

@@ -77,4 +77,30 @@ public sealed class GameWindowTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".bad-*"));
         Assert.Equal(FreshRecord(), StoredRecord());
     }
+
+    [Fact]
+    public void BrokenContent_StopsTheStartWithOneLineNamingFileFieldAndProblem()
+    {
+        string content = Path.Combine(_dir, "content");
+        CopyTree(ContentPack.FindDirectory()!, content);
+        string gun = Path.Combine(content, "weapons", "gun3.json");
+        File.WriteAllText(gun, File.ReadAllText(gun).Replace("\"_fireSpeedBase\": ", "\"_fireSpeedBase\": -"));
+        var env = new Dictionary<string, string?> { ["ORBFALL_CONTENT_DIR"] = content };
+
+        var r = DesktopProcess.Run(null, env, "--data-dir", Path.Combine(_dir, "data"), "--headless", "--frames", "5");
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("content/weapons/gun3.json: _fireSpeedBase: must be a positive number", r.Stderr);
+        Assert.DoesNotContain("   at ", r.Output);
+        Assert.False(File.Exists(Path.Combine(_dir, "data", PreferenceStore.FileName)), "a half-loaded game wrote a save");
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
 }
