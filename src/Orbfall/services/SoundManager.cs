@@ -25,10 +25,23 @@ public class SoundManager : Singleton<SoundManager>
     /// <summary>Entry n plays the effect whose id is n; an entry may be empty.</summary>
     public List<AudioSource?> SoundSources => _soundSources;
 
-    protected override void Start()
+    // The switches are read as soon as the manager exists, not at its first frame: the game manager asks for
+    // the music while the scene is still being created, and a player who turned it off must not hear a blip.
+    protected override void Awake()
     {
-        // A duplicate is on its way out; only the registered manager takes the stored switches.
-        if (!ReferenceEquals(Current, this)) return;
+        base.Awake();
+        ReadStoredSwitches();
+    }
+
+    protected override void Start() => ReadStoredSwitches();
+
+    private bool _switchesRead;
+
+    private void ReadStoredSwitches()
+    {
+        // A duplicate is on its way out; only the registered manager takes the stored switches, once per run.
+        if (_switchesRead || !ReferenceEquals(Current, this)) return;
+        _switchesRead = true;
         var store = SoundSettings.Store;
         MusicEnabled = store.MusicEnabled;
         SoundEnabled = store.SoundEnabled;
