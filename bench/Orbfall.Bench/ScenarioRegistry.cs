@@ -15,6 +15,7 @@ public static class ScenarioRegistry
         () => new UiIdleScenario(),
         () => new UiIdleScenario(drawList: true),
         () => new IdleSceneScenario(),
+        () => new GameIdleScenario(),
     };
 
     public static IReadOnlyList<Scenario> All()
