@@ -16,6 +16,7 @@ public static class ScenarioRegistry
         () => new UiIdleScenario(drawList: true),
         () => new IdleSceneScenario(),
         () => new GameIdleScenario(),
+        () => new CombatStressScenario(),
     };
 
     public static IReadOnlyList<Scenario> All()
