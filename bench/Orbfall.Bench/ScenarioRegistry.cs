@@ -17,6 +17,7 @@ public static class ScenarioRegistry
         () => new IdleSceneScenario(),
         () => new GameIdleScenario(),
         () => new CombatStressScenario(),
+        () => new AutoplayScenario(),
     };
 
     public static IReadOnlyList<Scenario> All()
