@@ -37,6 +37,7 @@ public static class BenchApp
         foreach (var s in chosen)
         {
             error.WriteLine($"running {s.Name} ...");
+            if (options.Seconds is int seconds) s.SetPlaySeconds(seconds);
             results.Add(ScenarioRunner.Run(s, options.Frames, options.Warmup));
         }
 

@@ -6,16 +6,18 @@ namespace Orbfall.Bench;
 public sealed class BenchOptions
 {
     public const string Usage =
-        "usage: Orbfall.Bench [scenario...] [--frames N] [--warmup N] [--json FILE] [--check] [--list]\n" +
+        "usage: Orbfall.Bench [scenario...] [--frames N] [--warmup N] [--seconds N] [--json FILE] [--check] [--list]\n" +
         "  scenario    names to run (default: all); --list shows them\n" +
         "  --frames N  measured frames per scenario (default: each scenario's own)\n" +
         "  --warmup N  frames run before measuring (default: each scenario's own)\n" +
+        "  --seconds N game seconds for scenarios that play by time (autoplay; default 600)\n" +
         "  --json FILE also write the figures as JSON\n" +
         "  --check     exit 1 when a zero-allocation scenario allocates per frame";
 
     public List<string> Scenarios { get; } = new();
     public int? Frames { get; private set; }
     public int? Warmup { get; private set; }
+    public int? Seconds { get; private set; }
     public string? JsonPath { get; private set; }
     public bool Check { get; private set; }
     public bool List { get; private set; }
@@ -38,6 +40,10 @@ public sealed class BenchOptions
                 case "--warmup":
                     if (!TryCount(args, ref i, a, out int w, out error, allowZero: true)) return null;
                     o.Warmup = w;
+                    break;
+                case "--seconds":
+                    if (!TryCount(args, ref i, a, out int sec, out error)) return null;
+                    o.Seconds = sec;
                     break;
                 case "--json":
                     if (i + 1 >= args.Length) { error = "--json needs a file name"; return null; }

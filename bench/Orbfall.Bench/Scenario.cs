@@ -27,6 +27,21 @@ public abstract class Scenario
     /// (building the interface draw list) override this; that work is timed with the frame.</summary>
     public virtual void Step(HeadlessHost host, int frame) => host.Step();
 
+    /// <summary>Bench-side set-up before a frame (topping up a load): neither timed nor counted as the frame's
+    /// allocation. Scenarios that do work here report its cost themselves.</summary>
+    public virtual void BeforeStep(HeadlessHost host, int frame) { }
+
+    /// <summary>Sees each measured frame's cost and allocation after it ran (for figures per phase of play);
+    /// not timed.</summary>
+    public virtual void AfterStep(int frame, double us, long bytes) { }
+
+    /// <summary>True once the load has run its course; the runner then stops measuring early.</summary>
+    public virtual bool Finished => false;
+
+    /// <summary>How long to play in simulated seconds, for scenarios that run by time (the command line's
+    /// --seconds); others ignore it.</summary>
+    public virtual void SetPlaySeconds(double seconds) { }
+
     /// <summary>A line of facts about the scene after the run (counts of hits, live objects), for the reader
     /// to see the load really happened.</summary>
     public virtual string Summary() => $"{Engine.LiveObjectCount} objects, {Engine.LiveScriptCount} scripts";

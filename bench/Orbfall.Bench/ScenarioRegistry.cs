@@ -15,6 +15,9 @@ public static class ScenarioRegistry
         () => new UiIdleScenario(),
         () => new UiIdleScenario(drawList: true),
         () => new IdleSceneScenario(),
+        () => new GameIdleScenario(),
+        () => new CombatStressScenario(),
+        () => new AutoplayScenario(),
     };
 
     public static IReadOnlyList<Scenario> All()

@@ -20,9 +20,9 @@ public static class ScenarioRunner
         // Two warm-up halves with a pause between: tiered JIT promotes hot methods on a background thread after a
         // short delay, and measuring before that would time first-tier code.
         int frame = 0;
-        for (int i = 0; i < w / 2; i++) scenario.Step(host, frame++);
+        for (int i = 0; i < w / 2; i++) WarmStep(scenario, host, frame++);
         Thread.Sleep(250);
-        for (int i = w / 2; i < w; i++) scenario.Step(host, frame++);
+        for (int i = w / 2; i < w; i++) WarmStep(scenario, host, frame++);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -32,24 +32,36 @@ public static class ScenarioRunner
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         float gameStart = Time.GameTime;
         int allocatingFrames = 0;
-        long startBytes = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
+        long outside = 0;
+        double tickUs = 1_000_000d / Stopwatch.Frequency;
         long wallStart = Stopwatch.GetTimestamp();
-        for (int i = 0; i < n; i++)
+        int done = 0;
+        for (int i = 0; i < n && !scenario.Finished; i++)
         {
+            long o0 = Stopwatch.GetTimestamp();
+            scenario.BeforeStep(host, frame);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            scenario.Step(host, frame++);
+            scenario.Step(host, frame);
             long t1 = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             ticks[i] = t1 - t0;
-            if (GC.GetAllocatedBytesForCurrentThread() != b0) allocatingFrames++;
+            allocated += bytes;
+            if (bytes != 0) allocatingFrames++;
+            scenario.AfterStep(frame, ticks[i] * tickUs, bytes);
+            outside += Stopwatch.GetTimestamp() - t1 + (t0 - o0);
+            frame++;
+            done++;
         }
-        long wallEnd = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        // The bench's own work around the frames is not the game's: leave it out of the rate too.
+        long wallEnd = Stopwatch.GetTimestamp() - outside;
+        n = done;
+        if (n == 0) throw new InvalidOperationException($"{scenario.Name} finished before its first measured frame");
         int d0 = GC.CollectionCount(0) - g0, d1 = GC.CollectionCount(1) - g1, d2 = GC.CollectionCount(2) - g2;
         double gameSeconds = Time.GameTime - gameStart;
 
         var us = new double[n];
-        double tickUs = 1_000_000d / Stopwatch.Frequency;
         double sum = 0;
         for (int i = 0; i < n; i++) { us[i] = ticks[i] * tickUs; sum += us[i]; }
         Array.Sort(us);
@@ -74,6 +86,12 @@ public static class ScenarioRunner
             GameSecondsPerWallSecond = wallSeconds > 0 ? gameSeconds / wallSeconds : 0d,
             Summary = scenario.Summary(),
         };
+    }
+
+    private static void WarmStep(Scenario scenario, HeadlessHost host, int frame)
+    {
+        scenario.BeforeStep(host, frame);
+        scenario.Step(host, frame);
     }
 
     /// <summary>Nearest-rank percentile of sorted values (the median of an even count is the mean of the middle two).</summary>

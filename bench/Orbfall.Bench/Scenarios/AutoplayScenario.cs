@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text;
+using Orbfall.Core;
+using Orbfall.Platform;
+using Orbfall.Save;
+using Orbfall.Waves;
+
+namespace Orbfall.Bench.Scenarios;
+
+/// <summary>
+/// The autoplayer plays the game for a span of game (scaled) seconds. Figures per wave: frame cost, allocation
+/// while the wave is in play, and the live object count when the wave starts and when its result is in,
+/// so a count that keeps growing from wave to wave shows a leak.
+/// </summary>
+public sealed class AutoplayScenario : GameScenario
+{
+    private sealed class Wave
+    {
+        public int Number;
+        public int Level;
+        public int StartObjects;
+        public int EndObjects = -1;
+        public int PeakObjects;
+        public string Result = "open";
+        public readonly List<double> Us = new();
+        public long PlayBytes;
+        public int PlayFrames;
+    }
+
+    private double _seconds = 600;
+    private float _startGameTime = float.NaN;
+    private double _startCoins;
+    private int _startLevel;
+    private readonly List<Wave> _waves = new();
+    private WaweBase? _lastWave;
+    private Action? _onWin, _onLose;
+    private int _won, _lost;
+
+    protected override bool Autoplay => true;
+    public override string Name => "autoplay";
+    public override string Description => $"autoplayer on the game scene for {_seconds:0} game s";
+    public override bool ZeroAllocation => false;
+    public override int WarmupFrames => 0;
+    // Far more frames than the span needs even while the game runs slowed; the span ends the run.
+    public override int DefaultFrames => (int)(_seconds * 60d * 12d);
+    public override bool Finished => !float.IsNaN(_startGameTime) && Time.GameTime - _startGameTime >= _seconds;
+    public override void SetPlaySeconds(double seconds) => _seconds = seconds;
+
+    public override void Build(HeadlessHost host)
+    {
+        base.Build(host);
+        _onWin = () => EndWave("won");
+        _onLose = () => EndWave("lost");
+        EventHanlder.onShowWinPopup += _onWin;
+        EventHanlder.onWaweFinish += _onLose;
+        _startCoins = UserDataHelper.UserData.Coin;
+        _startLevel = GameManager.LevelCurrent;
+    }
+
+    private void EndWave(string result)
+    {
+        if (_waves.Count == 0) return;
+        var w = _waves[^1];
+        if (w.Result != "open") return;
+        w.Result = result;
+        w.EndObjects = Engine.LiveObjectCount;
+        if (result == "won") _won++; else _lost++;
+    }
+
+    public override void AfterStep(int frame, double us, long bytes)
+    {
+        base.AfterStep(frame, us, bytes);
+        if (float.IsNaN(_startGameTime)) _startGameTime = Time.GameTime - Time.DeltaTime;
+        var current = WaweManager.Instance.CurrentWawe;
+        if (current != null && !ReferenceEquals(current, _lastWave))
+            _waves.Add(new Wave { Number = _waves.Count + 1, Level = GameManager.LevelCurrent, StartObjects = Engine.LiveObjectCount });
+        if (current != null) _lastWave = current;
+        if (_waves.Count == 0) return;
+        var w = _waves[^1];
+        int live = Engine.LiveObjectCount;
+        if (live > w.PeakObjects) w.PeakObjects = live;
+        if (w.Result == "open" && Manager.Instance.State.IsPlaying())
+        {
+            w.Us.Add(us);
+            w.PlayBytes += bytes;
+            w.PlayFrames++;
+        }
+    }
+
+    public override string Summary()
+    {
+        EventHanlder.onShowWinPopup -= _onWin;
+        EventHanlder.onWaweFinish -= _onLose;
+        var inv = CultureInfo.InvariantCulture;
+        Wave? busiest = null;
+        long playBytes = 0;
+        int playFrames = 0;
+        foreach (var w in _waves)
+        {
+            playBytes += w.PlayBytes;
+            playFrames += w.PlayFrames;
+            if (w.Us.Count > 0 && (busiest == null || w.PeakObjects > busiest.PeakObjects)) busiest = w;
+        }
+        var sb = new StringBuilder();
+        sb.Append(inv, $"{Time.GameTime - _startGameTime:0} game s, {_waves.Count} waves, {_won} won, {_lost} lost, ");
+        sb.Append(inv, $"level {_startLevel} -> {GameManager.LevelCurrent}, coins earned {UserDataHelper.UserData.Coin - _startCoins:0}, ");
+        sb.Append(inv, $"{(playFrames > 0 ? playBytes / (double)playFrames : 0d):0.0} B/frame while a wave is in play");
+        if (busiest != null)
+        {
+            var sorted = busiest.Us.ToArray();
+            Array.Sort(sorted);
+            sb.Append(inv, $"; busiest wave #{busiest.Number} (peak {busiest.PeakObjects} objects): median ");
+            sb.Append(ResultTable.Time(ScenarioRunner.Percentile(sorted, 0.5))).Append(", worst ").Append(ResultTable.Time(sorted[^1]));
+        }
+        sb.AppendLine();
+        sb.AppendLine("    wave  level  result  objects start -> end (peak)  play frames  B/frame");
+        int firstStart = _waves.Count > 0 ? _waves[0].StartObjects : 0;
+        int grew = 0;
+        for (int i = 0; i < _waves.Count; i++)
+        {
+            var w = _waves[i];
+            // A retry of the same level starts from the same wave, so its count should not move.
+            if (i > 0 && w.Level == _waves[i - 1].Level && w.StartObjects > _waves[i - 1].StartObjects) grew += w.StartObjects - _waves[i - 1].StartObjects;
+            sb.Append(inv, $"    {w.Number,4}  {w.Level,5}  {w.Result,-6}  {w.StartObjects,7} -> {(w.EndObjects < 0 ? "-" : w.EndObjects.ToString(inv)),5} ({w.PeakObjects,5})");
+            sb.Append(inv, $"  {w.PlayFrames,11}  {(w.PlayFrames > 0 ? w.PlayBytes / (double)w.PlayFrames : 0d),7:0.0}").AppendLine();
+        }
+        int lastStart = _waves.Count > 0 ? _waves[^1].StartObjects : 0;
+        sb.Append(inv, $"    leak check: objects at wave start {firstStart} -> {lastStart}, {grew} more objects summed over retries of the same level");
+        if (grew > 0) sb.Append(" -- GROWTH on retry, look for objects not given back");
+        return sb.ToString();
+    }
+}

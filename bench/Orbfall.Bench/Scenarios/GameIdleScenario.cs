@@ -1,0 +1,21 @@
+using Orbfall.Core;
+using Orbfall.Platform;
+using Orbfall.Waves;
+
+namespace Orbfall.Bench.Scenarios;
+
+/// <summary>The game scene from its start with nobody touching it: formations fly in, the first attackers go.
+/// Steady play, so it must allocate nothing per frame.</summary>
+public sealed class GameIdleScenario : GameScenario
+{
+    public override string Name => "game-idle";
+    public override string Description => "game scene from start, no input";
+    public override int WarmupFrames => 60;
+
+    public override string Summary()
+    {
+        var wave = WaweManager.Instance.CurrentWawe;
+        return $"{Engine.LiveObjectCount} objects, {Engine.LiveScriptCount} scripts, {DrawItems} draw items, " +
+               $"state {Manager.Instance.State}, {(wave == null ? 0 : wave.ListEnemy.Count)} enemies in the wave";
+    }
+}
