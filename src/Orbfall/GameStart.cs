@@ -38,6 +38,7 @@ public static class GameStart
             _contentDir = dir;
             Log.Info($"content ready in {_content.LoadMilliseconds:0} ms");
         }
+        Configs.SetUpLayers();
         Register(_content, _waves!);
         SceneManager.LoadSceneNow(Configs.GamePlay);
     }

@@ -19,11 +19,59 @@ public static class Physics2D
     /// <summary>Bodies in the physics world now (one per rigidbody, one per collider without its own).</summary>
     public static int BodyCount => PhysicsSubsystem.Instance.BodyCount;
 
+    /// <summary>Layers 0 to 29 take part in the collision matrix (the object's <see cref="SceneObject.Layer"/>).</summary>
+    public const int LayerCount = 30;
+
+    private static readonly int[] _layerMasks = NewMasks();
+
+    private static int[] NewMasks()
+    {
+        var m = new int[LayerCount];
+        Array.Fill(m, (1 << LayerCount) - 1);
+        return m;
+    }
+
+    /// <summary>Whether colliders on the two layers meet at all, for triggers and solid pairs alike. Queries are
+    /// not affected. Pairs nobody listens to (bullets and coins, say) then cost nothing in the physics step.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _layerMasks[layerA] &= ~(1 << layerB);
+            _layerMasks[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            _layerMasks[layerA] |= 1 << layerB;
+            _layerMasks[layerB] |= 1 << layerA;
+        }
+        PhysicsSubsystem.Instance.RefilterAll();
+    }
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_layerMasks[layerA] & (1 << layerB)) == 0;
+    }
+
+    internal static int CategoryOf(int layer) => 1 << Math.Clamp(layer, 0, LayerCount - 1);
+    internal static int MaskOf(int layer) => _layerMasks[Math.Clamp(layer, 0, LayerCount - 1)];
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer < 0 || layer >= LayerCount)
+            throw new ArgumentOutOfRangeException(nameof(layer), $"layers run from 0 to {LayerCount - 1}, got {layer}");
+    }
+
     internal static void ResetSettings()
     {
         Gravity = DefaultGravity;
         QueriesHitTriggers = true;
         QueriesStartInColliders = true;
+        Array.Fill(_layerMasks, (1 << LayerCount) - 1);
     }
 
     /// <summary>Every collider the segment from <paramref name="start"/> to <paramref name="end"/> crosses, nearest

@@ -171,6 +171,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         {
             body.Enabled = false;
             body.Add(fixture);
+            Filter(fixture, c);
             if (c._kind == ColliderKind.Kinematic) body.Mass = KinematicMass;
             SyncOwnPose(c, true);
         }
@@ -225,7 +226,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         {
             var f = c._fixture!;
             var body = c._rb!._body!;
-            if (part && f.Body == null) { body.Add(f); ApplyMass(c._rb); }
+            if (part && f.Body == null) { body.Add(f); Filter(f, c); ApplyMass(c._rb); }
             else if (!part && f.Body != null) { body.Remove(f); ApplyMass(c._rb); }
         }
         if (part != c._takesPart)
@@ -427,6 +428,25 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         }
     }
 
+    // Only a fixture on a body can be filtered; it is filtered again whenever it joins one.
+    private static void Filter(Fixture f, Collider2D c)
+    {
+        if (f.Body == null) return;
+        int layer = c.SceneObject.Layer;
+        f.CollisionCategories = (Category)Physics2D.CategoryOf(layer);
+        f.CollidesWith = (Category)Physics2D.MaskOf(layer);
+    }
+
+    /// <summary>Applies the layer matrix again to every fixture (after the matrix changed).</summary>
+    internal void RefilterAll()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c._fixture != null && !c.IsDestroyed) Filter(c._fixture, c);
+        }
+    }
+
     private void ReplaceFixture(Collider2D c, nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
     {
         var old = c._fixture!;
@@ -435,6 +455,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         var f = new Fixture(shape) { Tag = c, Friction = DefaultFriction, Restitution = 0f };
         c._fixture = f;
         body.Add(f);
+        Filter(f, c);
         if (c._ownsBody && c._kind == ColliderKind.Kinematic) body.Mass = KinematicMass;
     }
 

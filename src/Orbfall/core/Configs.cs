@@ -15,6 +15,31 @@ public static class Configs
     public const string TagPlayerBullet = "PlayerBullet";
     public const string TagGround = "Ground";
 
+    // Physics layers: who may touch whom. Everything else is left out of the physics step entirely.
+    public const int LayerDefault = 0;
+    public const int LayerEnemy = 8;
+    public const int LayerPlayerBullet = 9;
+    public const int LayerItem = 10;
+    public const int LayerPlayer = 11;
+    public const int LayerGround = 12;
+    public const int LayerZone = 13;
+
+    /// <summary>Bullets meet only enemies; coins meet the ground and the hero; enemies meet bullets, the hero,
+    /// the ground and the end zones. Nothing on the default layer is filtered.</summary>
+    public static void SetUpLayers()
+    {
+        int[] layers = { LayerEnemy, LayerPlayerBullet, LayerItem, LayerPlayer, LayerGround, LayerZone };
+        foreach (int a in layers)
+            foreach (int b in layers)
+                Physics2D.IgnoreLayerCollision(a, b, true);
+        Physics2D.IgnoreLayerCollision(LayerPlayerBullet, LayerEnemy, false);
+        Physics2D.IgnoreLayerCollision(LayerItem, LayerGround, false);
+        Physics2D.IgnoreLayerCollision(LayerItem, LayerPlayer, false);
+        Physics2D.IgnoreLayerCollision(LayerEnemy, LayerPlayer, false);
+        Physics2D.IgnoreLayerCollision(LayerEnemy, LayerGround, false);
+        Physics2D.IgnoreLayerCollision(LayerEnemy, LayerZone, false);
+    }
+
     public static bool IsTag(Collider2D col, string tag) => string.Equals(col.SceneObject.Tag, tag, StringComparison.Ordinal);
     public static bool IsTag(Collision2D col, string tag) => IsTag(col.Collider, tag);
 

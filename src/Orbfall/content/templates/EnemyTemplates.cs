@@ -162,7 +162,7 @@ public static class EnemyTemplates
 
     private static SceneObject EnemyOf<T>(Kind kind, EnemyConfig config, Func<string, Sprite?> sprites) where T : Enemy, new()
     {
-        var root = new SceneObject(kind.Key) { Tag = Configs.TagEnemy };
+        var root = new SceneObject(kind.Key) { Tag = Configs.TagEnemy, Layer = Configs.LayerEnemy };
         // Moved by code: a kinematic body, so that its trigger meets the ground, the zones and the bullets.
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
@@ -252,6 +252,7 @@ public static class EnemyTemplates
         body.GravityScale = 1f;
         body.FreezeRotation = true;
         // Solid, so the player's collision reaches it and it comes to rest on the ground.
+        root.Layer = Configs.LayerItem;
         var col = root.AddComponent<CircleCollider2D>();
         col.Radius = 0.18f;
         var sr = root.AddComponent<SpriteRenderer>();
@@ -349,7 +350,7 @@ public static class EnemyTemplates
         float left, float right, float groundTop, float top)
     {
         float width = right - left;
-        var ground = new SceneObject("Ground") { Tag = Configs.TagGround };
+        var ground = new SceneObject("Ground") { Tag = Configs.TagGround, Layer = Configs.LayerGround };
         ground.Transform.LocalPosition = new Vec3((left + right) * 0.5f, groundTop - 0.5f, 0f);
         var box = ground.AddComponent<BoxCollider2D>();
         box.Size = new Vec2(width + 8f, 1f);
@@ -359,7 +360,7 @@ public static class EnemyTemplates
 
     private static SceneObject FieldZone(string name, float x, float bottom, float top)
     {
-        var zone = new SceneObject(name);
+        var zone = new SceneObject(name) { Layer = Configs.LayerZone };
         float height = top - bottom + 4f;
         zone.Transform.LocalPosition = new Vec3(x, (top + bottom) * 0.5f, 0f);
         var box = zone.AddComponent<BoxCollider2D>();

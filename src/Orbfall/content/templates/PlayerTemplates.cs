@@ -37,7 +37,7 @@ public static class PlayerTemplates
     /// switched off when it dies), a solid box coins bump into, a body moved by code, a rig, a hand and dust.</summary>
     public static SceneObject BuildPlayer(PlayerConfigs config, Func<string, Sprite?> sprites, Vec3 position)
     {
-        var root = new SceneObject("Player") { Tag = Configs.TagPlayer };
+        var root = new SceneObject("Player") { Tag = Configs.TagPlayer, Layer = Configs.LayerPlayer };
         root.Transform.Position = position;
 
         var hurt = root.AddComponent<CircleCollider2D>();
@@ -194,6 +194,7 @@ public static class PlayerTemplates
 
     private static PlayerBulletDamage MakePart(SceneObject o, float radius, Sprite? sprite)
     {
+        o.Layer = Configs.LayerPlayerBullet;
         var col = o.AddComponent<CircleCollider2D>();
         col.IsTrigger = true;
         col.Radius = radius;
