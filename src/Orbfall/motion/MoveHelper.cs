@@ -18,9 +18,15 @@ public class MoveHelper
     private Transform? _owner;
     private BaseMover _mover = BaseMover.Null;
 
-    public MoveHelper() { }
+    // The dive and the bounce movers are made with the helper: every creature needs them, and making them at
+    // their first use would allocate in the middle of play.
+    public MoveHelper()
+    {
+        _linear2Acc = new Linear2AccMover();
+        _parabola = new ParabolaMover();
+    }
 
-    public MoveHelper(Transform owner) => _owner = owner;
+    public MoveHelper(Transform owner) : this() => _owner = owner;
 
     /// <summary>The transform whose x the target mover reads; set it before the first <see cref="HMoveTo"/>.</summary>
     public Transform Owner
