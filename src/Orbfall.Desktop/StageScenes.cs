@@ -1,4 +1,5 @@
 using Orbfall.Combat;
+using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Waves;
 
@@ -14,8 +15,8 @@ public sealed class StageScenes : Script
     // Name, list, wave, and the frame of the screenshot at 60 frames a second (the default for --after-frames).
     private static readonly (string Name, int List, int Wawe, int Frames)[] Stages =
     {
-        ("dive", 1, 0, 190),
-        ("bounce", 1, 0, 265),
+        ("dive", 1, 0, 215),
+        ("bounce", 1, 0, 385),
         ("coins", 1, 0, 205),
         ("boss", 1, 5, 400),
         ("circle", 1, 0, 66),
@@ -34,6 +35,8 @@ public sealed class StageScenes : Script
     private float _stepTime;
     private int _hits;
     private Enemy? _actor;
+    private bool _guardHero;
+    private readonly List<Collider2D> _heroBodies = new();
 
     public string Stage => _stage;
 
@@ -77,9 +80,22 @@ public sealed class StageScenes : Script
         return director;
     }
 
+    protected override void Start()
+    {
+        // The hero steps aside and cannot be struck, so no staged dive ends the wave before the shot.
+        if (_stage is "dive" or "bounce" or "coins" && Global.Player is { } hero)
+        {
+            var p = hero.Transform.Position;
+            hero.Transform.Position = new Vec3(-3.4f, p.Y, p.Z);
+            _guardHero = true;
+        }
+    }
+
     protected override void Update()
     {
         _time += Time.DeltaTime;
+        // Going idle switches the hero's collider back on, so it is switched off again every frame.
+        if (_guardHero) StressCombat.GuardHero(_heroBodies);
         switch (_stage)
         {
             case "dive":
@@ -155,9 +171,11 @@ public sealed class StageScenes : Script
         return null;
     }
 
-    // The idle enemy nearest the middle of the view (or the first one), so the staged action is well in frame.
+    // The idle enemy nearest a point right of the middle (or the first one): its dive and bounces stay in frame
+    // and clear of the hero, who stands aside on the left.
     private static Enemy? PickIdle(bool preferCentre)
     {
+        const float Aim = 1.5f;
         var wawe = WaweManager.Instance.CurrentWawe;
         if (wawe == null || IsMissing(wawe)) return null;
         Enemy? best = null;
@@ -167,7 +185,7 @@ public sealed class StageScenes : Script
         {
             var e = list[i];
             if (IsMissing(e) || !e.Idling || e is Boss) continue;
-            float x = MathF.Abs(e.Transform.Position.X);
+            float x = MathF.Abs(e.Transform.Position.X - Aim);
             if (!preferCentre) return e;
             if (x < bestX)
             {

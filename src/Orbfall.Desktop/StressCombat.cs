@@ -24,9 +24,9 @@ public sealed class StressCombat : Script
 
     private readonly Enemy[] _enemies = new Enemy[EnemyCount];
     private int _made;
+    private readonly List<Collider2D> _heroBodies = new();
     private float _bulletDebt;
     private float _coinDebt;
-    private bool _heroGuarded;
 
     public int Attacking
     {
@@ -50,7 +50,7 @@ public sealed class StressCombat : Script
 
     protected override void Update()
     {
-        GuardHero();
+        GuardHero(_heroBodies);
         MakeEnemies();
         SendEnemies();
         float dt = Time.DeltaTime;
@@ -61,13 +61,16 @@ public sealed class StressCombat : Script
         ThrowCoins();
     }
 
-    private void GuardHero()
+    // Going idle switches the hero's collider back on, so it is switched off again every frame.
+    public static void GuardHero(List<Collider2D> bodies)
     {
-        if (_heroGuarded) return;
         var hero = Global.Player;
-        if (hero == null || hero.Collider == null) return;
-        hero.Collider.Enabled = false;
-        _heroGuarded = true;
+        if (hero == null) return;
+        bodies.Clear();
+        hero.SceneObject.GetComponentsInChildren(bodies, true);
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].Enabled) bodies[i].Enabled = false;
+        bodies.Clear();
     }
 
     // A few a frame, so the start is not one long frame.
