@@ -22,10 +22,10 @@ public static class CommandLine
     public static CommandLineResult Parse(string[] args, Func<string, string?> env)
     {
         string? dataDir = null;
-        bool autoplay = false, headless = false, uiDemo = false;
+        bool autoplay = false, headless = false, uiDemo = false, stressCombat = false;
         int? frames = null, afterFrames = null, seed = null;
         int stress = 0, stressUi = 0, stressParticles = 0;
-        string? screenshot = null;
+        string? screenshot = null, stage = null;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -72,6 +72,15 @@ public static class CommandLine
                 case "--ui-demo":
                     uiDemo = true;
                     break;
+                case "--stage":
+                    if (!TryText(args, ref i, out var st, out var e9)) return CommandLineResult.Fail(e9);
+                    if (!StageScenes.IsKnown(st))
+                        return CommandLineResult.Fail($"no stage called \"{st}\" (stages: {string.Join(", ", StageScenes.Names)})");
+                    stage = st;
+                    break;
+                case "--stress-combat":
+                    stressCombat = true;
+                    break;
                 default:
                     return CommandLineResult.Fail($"unknown option \"{a}\"");
             }
@@ -81,6 +90,7 @@ public static class CommandLine
         if (!headless && frames != null) return CommandLineResult.Fail("--frames only goes with --headless");
         if (headless && screenshot != null) return CommandLineResult.Fail("--screenshot needs the window; drop --headless");
         if (afterFrames != null && screenshot == null) return CommandLineResult.Fail("--after-frames only goes with --screenshot");
+        if (stage != null && stressCombat) return CommandLineResult.Fail("--stage and --stress-combat do not go together");
 
         string dir;
         try
@@ -99,12 +109,14 @@ public static class CommandLine
             Headless = headless,
             Frames = frames ?? 0,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
-            ScreenshotAfterFrames = afterFrames ?? HostOptions.DefaultScreenshotFrames,
+            ScreenshotAfterFrames = afterFrames ?? (stage != null ? StageScenes.ShotFrames(stage) : HostOptions.DefaultScreenshotFrames),
             Seed = seed,
             StressSprites = stress,
             StressInterface = stressUi,
             StressParticles = stressParticles,
             UiDemo = uiDemo,
+            Stage = stage,
+            StressCombat = stressCombat,
         });
     }
 

@@ -17,5 +17,7 @@ public static class GameBoot
         }
         PlayerPrefs.Open(options.DataDir);
         GameStart.Run(options.Autoplay);
+        if (options.Stage != null) StageScenes.Begin(options.Stage);
+        if (options.StressCombat) StressCombat.Begin();
     }
 }

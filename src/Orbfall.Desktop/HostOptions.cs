@@ -24,4 +24,8 @@ public sealed class HostOptions
     public int StressParticles { get; init; }
     /// <summary>Show the interface drawing check scene instead of the game.</summary>
     public bool UiDemo { get; init; }
+    /// <summary>A staged moment of the game scene for a screenshot (see <see cref="StageScenes"/>).</summary>
+    public string? Stage { get; init; }
+    /// <summary>Benchmark load: the game scene kept busy with attacking enemies, shots and coins.</summary>
+    public bool StressCombat { get; init; }
 }
