@@ -104,6 +104,7 @@ public static class GamePlayScene
             csr.Sprite = content.Art.Get(key);
             csr.Color = new Rgba(1f, 1f, 1f, 0.85f);
             csr.SortingOrder = PlayField.OrderDeco;
+            bg._decorations.Add(csr);
             c.AddComponent<DecoLoop>().Speed = speed;
         }
         return root;

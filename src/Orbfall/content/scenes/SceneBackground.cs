@@ -9,7 +9,16 @@ public class SceneBackground : Script
 {
     public ArtLibrary? _art;
     public SpriteRenderer? _renderer;
+    /// <summary>The drifting clouds, tinted to sit in each scene's sky.</summary>
+    public List<SpriteRenderer> _decorations = new();
     private int _id = -1;
+
+    private static Rgba SkyTint(int id) => id switch
+    {
+        2 => new Rgba(0.62f, 0.52f, 0.82f, 0.55f),
+        3 => new Rgba(1f, 0.86f, 0.94f, 0.9f),
+        _ => new Rgba(1f, 1f, 1f, 0.85f),
+    };
 
     protected override void Awake() => EventHanlder.onUsingBg += OnUsingBg;
     protected override void OnDestroy() => EventHanlder.onUsingBg -= OnUsingBg;
@@ -22,5 +31,8 @@ public class SceneBackground : Script
         if (!_art.TryGet("bg/" + id, out var sprite)) return;
         _id = id;
         _renderer.Sprite = sprite;
+        var tint = SkyTint(id);
+        for (int i = 0; i < _decorations.Count; i++)
+            if (!IsMissing(_decorations[i])) _decorations[i].Color = tint;
     }
 }
