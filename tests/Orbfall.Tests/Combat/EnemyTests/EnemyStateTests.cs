@@ -22,9 +22,9 @@ public class EnemyStateTests
         Assert.True(enemy.PreAttacking);
         Assert.Null(enemy.Transform.Parent);
         Assert.True(enemy.TxtHp!.SceneObject.ActiveSelf);
-        f.Host.RunSeconds(0.55f);
-        Assert.True(enemy.Attaking);
-        Assert.True(enemy.Transform.Position.Y > 3f, "rises 1 to 2 units before diving");
+        // The dive begins the frame the rise ends, before its first step: that is the top of the rise.
+        Assert.True(f.Host.StepUntil(() => enemy.Attaking, 40));
+        Assert.InRange(enemy.Transform.Position.Y, 3f, 4f);
 
         Assert.True(f.Host.StepUntil(() => enemy.AttackBalling, 200));
         // Right of the camera it bounces to the left, first 2 below the maximum.
