@@ -48,6 +48,8 @@ public class WaweManager : Singleton<WaweManager>
     public IReadOnlyList<WaweBase> ListWaweCurrent => _listWaweCurrent;
     public WaweBase? CurrentWawe => _currentWawe;
     public int CountEnemyChild => _enemyChild.Count;
+    /// <summary>The registered split children, in the order they were registered.</summary>
+    public IReadOnlyList<Enemy> EnemyChild => _enemyChild;
 
     public int WaweIndex
     {
