@@ -228,8 +228,6 @@ public class Player : Entity, ITouchEventListener
     {
         _updateCallback = _updateDie;
         if (_collider != null) _collider.Enabled = false;
-        // A fallen hero leaves no running dust behind.
-        StopMoveEffect();
         SoundManager.PlaySound(SoundID.PlayerDie);
         if (_config != null) _anamationCmp.PlayAnimation(_config.Die, false, 1f);
         _gun?.OnIdle();

@@ -161,7 +161,11 @@ public class TouchManager : Script
         bool held = Input.GetMouseButton(0);
         bool ended = Input.GetMouseButtonUp(0);
         if (!began && !held && !ended) return;
-        if (!TryPlanePoint(Input.MousePosition, out var point)) return;
+        // A move is judged against the last frame, whether or not that frame delivered anything.
+        var screen = Input.MousePosition;
+        bool moved = screen != _mousePosition;
+        _mousePosition = screen;
+        if (!TryPlanePoint(screen, out var point)) return;
 
         if (began)
         {
@@ -173,11 +177,10 @@ public class TouchManager : Script
             if (IsOverInterface()) return;
             for (int i = 0; i < _listeners.Count; i++) _listeners[i].listener.OnTouchReleased(point);
         }
-        else if (Input.MousePosition != _mousePosition)
+        else if (moved)
         {
             for (int i = 0; i < _listeners.Count; i++) _listeners[i].listener.OnTouchMoved(point);
         }
-        _mousePosition = Input.MousePosition;
     }
 
     /// <summary>Where the camera's view ray through the pointer meets the plane y = 0. An orthographic camera
