@@ -16,6 +16,8 @@ public class WaweManager : Singleton<WaweManager>
     private const float FirstAttackDelay = 3f;
     private const float WinDelay = 2f;
     private const float ResetAfterPopupDelay = 0.1f;
+    // A zero attack interval would call the next step at once, forever: it waits for the next frame instead.
+    private const float MinAttackDelay = 0.0001f;
 
     internal List<WaweBase> _listWawe = new();
     internal List<WaweBase> _listWawe2 = new();
@@ -226,7 +228,7 @@ public class WaweManager : Singleton<WaweManager>
             if (enemy != null && enemy.Type != EntityType.Boss) enemy.OnPreAttack();
         }
         if (!_currentWawe.IsFinishWawe)
-            SceneObjectHelper.DelayCall(SceneObject, _timeDelayAttack, _setEnemyAttackCallback!);
+            SceneObjectHelper.DelayCall(SceneObject, MathF.Max(_timeDelayAttack, MinAttackDelay), _setEnemyAttackCallback!);
     }
 
     public void OnEnemyDie(Enemy enemy)
