@@ -15,7 +15,7 @@ public static class CommandLine
         "  --after-frames N          frames to run before the screenshot (default 60)\n" +
         "  --seed N                  seed the random generator\n" +
         "  --help                    show this text\n" +
-        "keys: F11 fullscreen, F12 screenshot into the data folder, Esc pause";
+        "keys: F11 fullscreen, F12 screenshot into the data folder";
 
     public static CommandLineResult Parse(string[] args) => Parse(args, Environment.GetEnvironmentVariable);
 
