@@ -64,10 +64,18 @@ public class WaveResultBanner : Script
         if (panel != null) img.Type = ImageType.Sliced;
         img.RaycastTarget = false;
 
-        banner._txtTitle = Label(panelObj.Transform, "Title", new Vec2(0f, 140f), 96f, WinColor);
+        banner._txtTitle = Label(panelObj.Transform, "Title", new Vec2(0f, 196f), 84f, WinColor);
         banner._txtDetail = Label(panelObj.Transform, "Detail", new Vec2(0f, -10f), 56f, Rgba.White);
         var tap = Label(panelObj.Transform, "Tap", new Vec2(0f, -170f), 48f, new Rgba(1f, 1f, 1f, 0.8f));
         tap.Text = TapText;
+        if (panel != null)
+        {
+            // The painted card is light: dark ink reads better on it than outlined white.
+            banner._txtDetail.Color = Rgba.FromHex(0x5A3D2B);
+            banner._txtDetail.Outline = false;
+            tap.Color = Rgba.FromHex(0x8A6A50);
+            tap.Outline = false;
+        }
 
         banner._root = root;
         banner._panel = img;
