@@ -60,13 +60,26 @@ public sealed class AudioOutputTests : IDisposable
         Assert.True(Loudness(samples) > 0.01f, $"the start of the game is silent (mean level {Loudness(samples)})");
     }
 
-    [WindowFact]
-    public void MusicAndSoundSwitchedOff_TheGameIsSilent()
+    private void Switches(int music, int sound)
     {
         string key(string name) => StringHash.Fnv1a32(name).ToString(CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(_dir, PreferenceStore.FileName),
-            "{\"int\":{\"" + key("MusicEnabled") + "\":0,\"" + key("SoundEnabled") + "\":0},\"float\":{},\"string\":{}}");
+            "{\"int\":{\"" + key("MusicEnabled") + "\":" + music + ",\"" + key("SoundEnabled") + "\":" + sound + "},\"float\":{},\"string\":{}}");
+    }
+
+    [WindowFact]
+    public void MusicAndSoundSwitchedOff_TheGameIsSilent()
+    {
+        Switches(0, 0);
         float[] samples = Play("--autoplay");
         Assert.True(Loudness(samples) < 0.001f, $"switched off, yet the game played sound (mean level {Loudness(samples)})");
+    }
+
+    [WindowFact]
+    public void WithTheMusicOff_TheShotsAreStillHeard()
+    {
+        Switches(0, 1);
+        float[] samples = Play("--autoplay", "--seed", "3");
+        Assert.True(Loudness(samples) > 0.002f, $"the autoplayer shot for two seconds and nothing was heard (mean level {Loudness(samples)})");
     }
 }
