@@ -119,8 +119,7 @@ public class AutoPlayer : Script
         if (player == null) return aim;
         float py = player.Transform.Position.Y;
         float edge = cam.HalfWidth - 0.6f;
-        _enemies.Clear();
-        SceneObject.FindObjectsOfType(_enemies);
+        // The aim above has just gathered the live enemies into the list; the dodge reads the same list.
         float best = aim, bestScore = float.MaxValue;
         for (int i = 0; i <= Samples; i++)
         {
@@ -155,7 +154,8 @@ public class AutoPlayer : Script
     private const float BallSpeed = 3.5f;
     private const float HeroSpeed = 12f;
 
-    /// <summary>The x of the lowest enemy out of the formation, else the middle of the wave, else stay.</summary>
+    /// <summary>The x of the lowest enemy out of the formation, else the middle of the wave, else stay. Leaves the
+    /// live enemies in the shared list for the caller.</summary>
     internal float TargetX(float fallback)
     {
         _enemies.Clear();
@@ -177,7 +177,6 @@ public class AutoPlayer : Script
                 count++;
             }
         }
-        _enemies.Clear();
         if (lowest != null) return lowest.Transform.Position.X;
         return count > 0 ? sumX / count : fallback;
     }
