@@ -1,6 +1,7 @@
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Platform.Tweens;
+using Orbfall.Platform.UI;
 
 namespace Orbfall.GamePlatform;
 
@@ -32,6 +33,20 @@ public static class SceneObjectHelper
     {
         var copy = SceneObject.Instantiate(template, parent, worldPositionStays: true);
         copy.Transform.LocalPosition = localPos;
+        return copy;
+    }
+
+    /// <summary>An interface copy under <paramref name="parent"/> keeping the template's scale, anchored position and offsets.</summary>
+    public static SceneObject CreateUI(SceneObject template, Transform parent)
+    {
+        var copy = SceneObject.Instantiate(template, parent);
+        copy.Transform.LocalScale = template.Transform.LocalScale;
+        if (copy.Transform is RectTransform rt && template.Transform is RectTransform src)
+        {
+            rt.AnchoredPosition3D = src.AnchoredPosition3D;
+            rt.OffsetMin = src.OffsetMin;
+            rt.OffsetMax = src.OffsetMax;
+        }
         return copy;
     }
 
