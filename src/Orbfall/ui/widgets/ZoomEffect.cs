@@ -1,0 +1,18 @@
+using Orbfall.Platform;
+using Orbfall.Platform.Tweens;
+
+namespace Orbfall.UI.Widgets;
+
+/// <summary>A hint that breathes: its scale swells and settles for as long as it lives.</summary>
+public class ZoomEffect : Script
+{
+    internal float _ratio = 1.3f;
+    internal float _duration = 1f;
+
+    protected override void Start()
+    {
+        Tweens.Scale(Transform, new Vec3(_ratio, _ratio, _ratio), _duration).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnDestroy() => Tweens.Kill(Transform);
+}
