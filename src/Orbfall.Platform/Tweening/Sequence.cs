@@ -1,4 +1,4 @@
-namespace Orbfall.Platform.Tweens;
+namespace Orbfall.Platform.Tweening;
 
 /// <summary>
 /// Handle of a sequence: tweens laid out on one timeline and played as one. A sequence owns its tweens (killing it

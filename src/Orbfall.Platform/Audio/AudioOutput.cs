@@ -1,7 +1,7 @@
 namespace Orbfall.Platform.Audio;
 
 /// <summary>The audio backend in use. The host sets it at start-up; until then sound goes to a silent recorder.</summary>
-public static class Audio
+public static class AudioOutput
 {
     private static IAudioBackend _backend = new RecordingAudioBackend();
     private static int _generation = 1;

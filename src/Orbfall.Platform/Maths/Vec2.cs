@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Maths;
 
 /// <summary>Two-component float vector in world units, x right, y up.</summary>
 public struct Vec2 : IEquatable<Vec2>

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Maths;
 
 /// <summary>Float helpers the game code leans on.</summary>
 public static class Mathf

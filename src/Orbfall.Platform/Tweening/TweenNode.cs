@@ -1,4 +1,4 @@
-namespace Orbfall.Platform.Tweens;
+namespace Orbfall.Platform.Tweening;
 
 /// <summary>
 /// The pooled state of one tween or sequence. Handles refer to it with a generation number, bumped when the node

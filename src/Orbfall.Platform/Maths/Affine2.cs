@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Maths;
 
 /// <summary>2D affine matrix [A C Tx; B D Ty].</summary>
 public readonly struct Affine2

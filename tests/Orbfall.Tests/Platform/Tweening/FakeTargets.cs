@@ -1,6 +1,6 @@
 using Orbfall.Platform;
 
-namespace Orbfall.Tests.Platform.Tweens;
+namespace Orbfall.Tests.Platform.Tweening;
 
 internal sealed class FakeAlpha : IAlphaTarget
 {

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Inputs;
 
 /// <summary>The keys the game and host listen to.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform.Tweens;
+namespace Orbfall.Platform.Tweening;
 
 /// <summary>The easing curves as plain functions of progress 0..1.</summary>
 public static class Eases

@@ -1,7 +1,7 @@
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 using Xunit;
 
-namespace Orbfall.Tests.Platform.Tweens;
+namespace Orbfall.Tests.Platform.Tweening;
 
 public class EaseTests
 {

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform.Tweens;
+namespace Orbfall.Platform.Tweening;
 
 /// <summary>
 /// Starts tweens and manages them as a whole. A tween starts playing at once and moves in the same frame's tween

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform.Tweens;
+namespace Orbfall.Platform.Tweening;
 
 /// <summary>Easing curves. Every curve starts at exactly 0 and ends at exactly 1.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform.Tweens;
+namespace Orbfall.Platform.Tweening;
 
 /// <summary>Drives the tween library from the frame loop, after scripts' Update.</summary>
 internal sealed class TweenSubsystem : EngineSubsystem

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Maths;
 
 /// <summary>A colour with float channels from 0 to 1.</summary>
 public struct Rgba : IEquatable<Rgba>

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform.Tweens;
+namespace Orbfall.Platform.Tweening;
 
 /// <summary>
 /// The registry, pools and time stepping behind <see cref="Tweens"/>. Root tweens and sequences are updated once a

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Inputs;
 
 /// <summary>
 /// One pointer (the mouse or a finger) and a few keys, latched at the start of each frame from what the host or a

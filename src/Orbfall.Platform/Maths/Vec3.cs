@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Maths;
 
 /// <summary>Three-component float vector in world units, x right, y up, z toward the viewer's back.</summary>
 public struct Vec3 : IEquatable<Vec3>

@@ -1,11 +1,8 @@
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 using Xunit;
 
-namespace Orbfall.Tests.Platform.Tweens;
-
-// This folder's namespace hides the class of the same name.
-using Tweens = Orbfall.Platform.Tweens.Tweens;
+namespace Orbfall.Tests.Platform.Tweening;
 
 public class TweenTests
 {

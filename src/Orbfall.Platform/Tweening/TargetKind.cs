@@ -1,4 +1,4 @@
-namespace Orbfall.Platform.Tweens;
+namespace Orbfall.Platform.Tweening;
 
 /// <summary>How a tween's tag object tells whether it still exists.</summary>
 internal enum TargetKind

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform.Tweens;
+namespace Orbfall.Platform.Tweening;
 
 /// <summary>
 /// Handle of a running tween or sequence. The default handle is empty. Once its tween is killed (or finishes and is
