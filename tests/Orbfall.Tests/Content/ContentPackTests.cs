@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Orbfall.Balance;
-using Orbfall.Content;
+using Orbfall.Content.Data;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Xunit;

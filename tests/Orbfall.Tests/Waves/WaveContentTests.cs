@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Orbfall.Combat;
-using Orbfall.Content;
+using Orbfall.Content.Data;
+using Orbfall.Content.Waves;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Tests.Combat.EnemyTests;

@@ -4,7 +4,7 @@ using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Services;
 
-namespace Orbfall.Content;
+namespace Orbfall.Content.Data;
 
 /// <summary>
 /// The designers' data assets, read from the JSON files of the content folder. Loading checks every field and
