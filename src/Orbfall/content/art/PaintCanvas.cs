@@ -8,7 +8,7 @@ namespace Orbfall.Content.Art;
 /// transform (translate, rotate, uniform scale) so parts can be posed without redrawing them by hand.
 /// Large fills split their rows over the cores; every pixel is computed on its own, so the result
 /// never depends on the thread count.</summary>
-public sealed class Canvas
+public sealed class PaintCanvas
 {
     private const int ParallelArea = 48_000;
 
@@ -21,7 +21,7 @@ public sealed class Canvas
     private float _a = 1, _b, _c, _d = 1, _tx, _ty, _scale = 1;
     private readonly Stack<(float, float, float, float, float, float, float)> _saved = new();
 
-    public Canvas(int width, int height)
+    public PaintCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "canvas size must be positive");
         Width = width; Height = height;
@@ -77,7 +77,7 @@ public sealed class Canvas
         public readonly float A, B, C, D, Tx, Ty, Scale;
         public readonly bool Identity;
 
-        public Mapping(Canvas cv)
+        public Mapping(PaintCanvas cv)
         {
             Identity = cv.IsIdentity;
             float det = cv._a * cv._d - cv._b * cv._c;
@@ -289,7 +289,7 @@ public sealed class Canvas
 
     /// <summary>Draws another canvas with its top-left at (x, y) through the current transform,
     /// sampled bilinearly.</summary>
-    public void Draw(Canvas src, float x, float y, float opacity = 1f)
+    public void Draw(PaintCanvas src, float x, float y, float opacity = 1f)
     {
         Save();
         Translate(x, y);
@@ -336,9 +336,9 @@ public sealed class Canvas
     }
 
     /// <summary>A smaller copy, averaging each <paramref name="factor"/> x <paramref name="factor"/> block.</summary>
-    public Canvas Downsample(int factor)
+    public PaintCanvas Downsample(int factor)
     {
-        var dst = new Canvas(Math.Max(1, Width / factor), Math.Max(1, Height / factor));
+        var dst = new PaintCanvas(Math.Max(1, Width / factor), Math.Max(1, Height / factor));
         float norm = 1f / (factor * factor);
         Parallel.For(0, dst.Height, y =>
         {
