@@ -1,7 +1,7 @@
 using Orbfall.Platform;
 using Xunit;
 
-namespace Orbfall.Tests.Content.Art;
+namespace Orbfall.Tests.Platform.Rendering;
 
 public class PngCodecTests
 {

@@ -4,7 +4,7 @@ using Orbfall.Tests.Combat.EnemyTests;
 using Orbfall.Waves;
 using Xunit;
 
-namespace Orbfall.Tests.Waves.Review;
+namespace Orbfall.Tests.Waves;
 
 public class AttackIntervalTests
 {

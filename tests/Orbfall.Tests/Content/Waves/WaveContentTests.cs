@@ -8,7 +8,7 @@ using Orbfall.Tests.Combat.EnemyTests;
 using Orbfall.Waves;
 using Xunit;
 
-namespace Orbfall.Tests.Waves;
+namespace Orbfall.Tests.Content.Waves;
 
 public sealed class WaveContentTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Orbfall.Platform;
 using Xunit;
 
-namespace Orbfall.Tests.Platform;
+namespace Orbfall.Tests.Platform.Scene;
 
 public class SceneLifecycleTests
 {

@@ -4,9 +4,9 @@ using Orbfall.Tests.Combat.PlayerTests;
 using Orbfall.Tests.Platform.UI;
 using Xunit;
 
-namespace Orbfall.Tests.Combat.Review;
+namespace Orbfall.Tests.Combat;
 
-public class CombatReviewTests
+public class TouchManagerMultiListenerTests
 {
     [Fact]
     public void AHeroKilledMidRun_LeavesItsDustLooping_UntilTheWaveRestartStandsItUp()

@@ -2,7 +2,7 @@ using Orbfall.Content.Audio;
 using Orbfall.Platform;
 using Xunit;
 
-namespace Orbfall.Tests.Content.Art;
+namespace Orbfall.Tests.Content.Audio;
 
 public sealed class SoundLibraryFixture
 {

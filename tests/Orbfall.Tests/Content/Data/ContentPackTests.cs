@@ -7,7 +7,7 @@ using Orbfall.Platform;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Orbfall.Tests.Content;
+namespace Orbfall.Tests.Content.Data;
 
 public sealed class ContentPackTests : IDisposable
 {
