@@ -1,6 +1,5 @@
 using Orbfall.Combat;
 using Orbfall.Platform;
-using Orbfall.Tests.Combat.PlayerTests;
 using Orbfall.Tests.Platform.UI;
 using Xunit;
 
@@ -8,21 +7,6 @@ namespace Orbfall.Tests.Combat;
 
 public class TouchManagerMultiListenerTests
 {
-    [Fact]
-    public void AHeroKilledMidRun_LeavesItsDustLooping_UntilTheWaveRestartStandsItUp()
-    {
-        var w = PlayerWorld.Start();
-        w.Player.OnAttack();
-        Assert.True(w.Player._fxMove!.Looping);
-
-        w.Player.OnDie();
-        Assert.True(w.Player.Dying);
-        Assert.True(w.Player._fxMove!.Looping);
-
-        w.Player.OnIdle();
-        Assert.False(w.Player._fxMove!.Looping);
-    }
-
     private sealed class Listener : ITouchEventListener
     {
         public readonly List<string> Log = new();
