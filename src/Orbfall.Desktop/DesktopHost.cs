@@ -43,7 +43,7 @@ public static class DesktopHost
             Fail(ex.Message, null, logOpen);
             return ExitFailed;
         }
-        catch (Orbfall.Content.ContentException ex)
+        catch (Orbfall.Content.Data.ContentException ex)
         {
             Fail("the game's content cannot be used: " + ex.Message, null, logOpen);
             return ExitFailed;

@@ -7,7 +7,7 @@ using Microsoft.Xna.Framework.Input;
 using Orbfall.Platform;
 using Orbfall.Platform.Audio;
 using Orbfall.Platform.UI;
-using Key = Orbfall.Platform.Key;
+using Key = Orbfall.Platform.Inputs.Key;
 
 namespace Orbfall.Desktop;
 
@@ -93,7 +93,7 @@ public sealed class OrbfallGame : Game
         UpdateView();
         // Open the audio device now, so a missing one is logged at start rather than at the first sound.
         _ = Audio.IsSilent;
-        Orbfall.Platform.Audio.Audio.Backend = Audio;
+        AudioOutput.Backend = Audio;
         _bootstrap(_options);
     }
 
@@ -187,7 +187,7 @@ public sealed class OrbfallGame : Game
         }
         Audio.StopAll();
         // Nothing may reach a device that is about to close.
-        if (ReferenceEquals(Orbfall.Platform.Audio.Audio.Backend, Audio)) Orbfall.Platform.Audio.Audio.Backend = new RecordingAudioBackend();
+        if (ReferenceEquals(AudioOutput.Backend, Audio)) AudioOutput.Backend = new RecordingAudioBackend();
         base.OnExiting(sender, args);
     }
 

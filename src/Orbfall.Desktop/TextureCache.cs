@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using Orbfall.Platform;
-using Texture = Orbfall.Platform.Texture;
+using Texture = Orbfall.Platform.Rendering.Texture;
 
 namespace Orbfall.Desktop;
 

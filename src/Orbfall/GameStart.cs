@@ -1,5 +1,7 @@
 using Orbfall.Content;
+using Orbfall.Content.Data;
 using Orbfall.Content.Scenes;
+using Orbfall.Content.Waves;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Save;

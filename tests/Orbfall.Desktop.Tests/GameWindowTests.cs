@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Orbfall.Content;
+using Orbfall.Content.Data;
 using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Desktop.Tests;

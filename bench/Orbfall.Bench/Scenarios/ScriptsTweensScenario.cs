@@ -1,6 +1,6 @@
 using Orbfall.Bench.Scripts;
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 
 namespace Orbfall.Bench.Scenarios;
 

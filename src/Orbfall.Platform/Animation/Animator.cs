@@ -96,7 +96,7 @@ public class Animator : Script
         }
         if (_current == null) return;
         var clip = _current.Clip;
-        _time += Orbfall.Platform.Time.DeltaTime * Speed;
+        _time += Orbfall.Platform.Scene.Time.DeltaTime * Speed;
         if (_time >= clip.Duration)
         {
             if (_current.Loop) _time %= clip.Duration;

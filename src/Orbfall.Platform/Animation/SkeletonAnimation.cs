@@ -90,7 +90,7 @@ public class SkeletonAnimation : Script
 
     protected internal override void Update()
     {
-        float dt = Orbfall.Platform.Time.DeltaTime * TimeScale;
+        float dt = Orbfall.Platform.Scene.Time.DeltaTime * TimeScale;
         if (_queued != null)
         {
             _queuedDelay -= dt;

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Audio;
 
 /// <summary>A sound made by the game's own code: interleaved 16-bit PCM.</summary>
 public sealed class AudioClip

@@ -34,7 +34,7 @@ public class AudioSource : Behaviour
         {
             if (_loop == value) return;
             _loop = value;
-            if (Sync() && _voice != 0) Audio.Backend.SetLoop(_voice, value);
+            if (Sync() && _voice != 0) AudioOutput.Backend.SetLoop(_voice, value);
         }
     }
 
@@ -66,7 +66,7 @@ public class AudioSource : Behaviour
         {
             if (_pending) return true;
             if (!Sync()) return false;
-            var b = Audio.Backend;
+            var b = AudioOutput.Backend;
             if (_voice != 0 && b.IsPlaying(_voice)) return true;
             for (int i = 0; i < _oneShotCount; i++)
                 if (b.IsPlaying(_oneShots[i])) return true;
@@ -104,7 +104,7 @@ public class AudioSource : Behaviour
     {
         if (clip == null || !IsActiveAndEnabled) return;
         Sync();
-        var b = Audio.Backend;
+        var b = AudioOutput.Backend;
         int slot = -1;
         for (int i = 0; i < _oneShotCount; i++)
             if (!b.IsPlaying(_oneShots[i])) { slot = i; break; }
@@ -133,7 +133,7 @@ public class AudioSource : Behaviour
     {
         StopMain();
         if (!Sync()) return;
-        var b = Audio.Backend;
+        var b = AudioOutput.Backend;
         for (int i = 0; i < _oneShotCount; i++) b.Stop(_oneShots[i]);
         _oneShotCount = 0;
     }
@@ -158,20 +158,20 @@ public class AudioSource : Behaviour
     {
         if (Clip == null) return;
         Sync();
-        _voice = Audio.Backend.Play(Clip, EffectiveVolume, _loop);
+        _voice = AudioOutput.Backend.Play(Clip, EffectiveVolume, _loop);
     }
 
     private void StopMain()
     {
         _pending = false;
-        if (_voice != 0 && Sync()) Audio.Backend.Stop(_voice);
+        if (_voice != 0 && Sync()) AudioOutput.Backend.Stop(_voice);
         _voice = 0;
     }
 
     private void ApplyVolume()
     {
         if (!Sync()) return;
-        var b = Audio.Backend;
+        var b = AudioOutput.Backend;
         float v = EffectiveVolume;
         if (_voice != 0) b.SetVolume(_voice, v);
         for (int i = 0; i < _oneShotCount; i++) b.SetVolume(_oneShots[i], Clamp01(v * _oneShotScales[i]));
@@ -180,7 +180,7 @@ public class AudioSource : Behaviour
     /// <summary>Forgets voices of a replaced backend; false when there were none worth talking to.</summary>
     private bool Sync()
     {
-        int g = Audio.Generation;
+        int g = AudioOutput.Generation;
         if (_generation == g) return true;
         _generation = g;
         _voice = 0;

@@ -28,8 +28,8 @@ internal sealed class AudioSubsystem : EngineSubsystem
     public override void Reset()
     {
         _pending.Clear();
-        Audio.Backend.StopAll();
+        AudioOutput.Backend.StopAll();
     }
 
-    public override void Quit() => Audio.Backend.StopAll();
+    public override void Quit() => AudioOutput.Backend.StopAll();
 }

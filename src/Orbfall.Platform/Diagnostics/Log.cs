@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Diagnostics;
 
 /// <summary>Diagnostic lines to stderr and, once a file is set, to a log file. Tests can capture lines.</summary>
 public static class Log

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Diagnostics;
 
 /// <summary>The one shared uniform random generator; seeded for tests and reproducible runs.</summary>
 public static class Rand

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Hosting;
 
 /// <summary>
 /// Runs the engine without a window: fixed frame times and a scripted pointer, for tests and benchmarks.

@@ -78,7 +78,7 @@ public class ParticleBurst : Script
 
     protected internal override void Update()
     {
-        float dt = Orbfall.Platform.Time.DeltaTime;
+        float dt = Orbfall.Platform.Scene.Time.DeltaTime;
         if (Looping && Rate > 0f)
         {
             _emitCarry += Rate * dt;

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>An axis-aligned box in world units: what a collider covers.</summary>
 public readonly struct Bounds2D : IEquatable<Bounds2D>

@@ -2,7 +2,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>A box collider of <see cref="Size"/> in local units, turned and scaled with its object.</summary>
 public sealed class BoxCollider2D : Collider2D

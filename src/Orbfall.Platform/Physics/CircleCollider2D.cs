@@ -1,7 +1,7 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>A circle collider. Its radius grows with the larger of the object's two world scale factors.</summary>
 public sealed class CircleCollider2D : Collider2D

@@ -2,7 +2,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Orbfall.Platform.Physics;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>
 /// A 2D collider. Without a <see cref="Rigidbody2D"/> on its object or a parent it is static: it may still be

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>
 /// What a solid contact reports to a script: the other collider and where they touched.

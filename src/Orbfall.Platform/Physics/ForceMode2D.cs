@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>Force: applied over the next physics step (scaled by its length). Impulse: a change of momentum now.</summary>
 public enum ForceMode2D

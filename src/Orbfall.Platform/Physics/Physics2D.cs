@@ -1,6 +1,6 @@
 using Orbfall.Platform.Physics;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>World-wide physics settings and queries.</summary>
 public static class Physics2D

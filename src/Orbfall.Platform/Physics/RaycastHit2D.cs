@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>One collider crossed by a ray or segment query.</summary>
 public struct RaycastHit2D

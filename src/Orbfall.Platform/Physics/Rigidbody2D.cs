@@ -1,7 +1,7 @@
 using nkast.Aether.Physics2D.Dynamics;
 using Orbfall.Platform.Physics;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>
 /// A body for the colliders on its object (and, as riders, those on its children). Dynamic bodies fall under

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Physics;
 
 /// <summary>How a body moves: never, only when code moves it, or under forces and contacts.</summary>
 public enum RigidbodyType2D

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>An orthographic camera: <see cref="OrthographicSize"/> is half the visible height in world units.</summary>
 public class Camera : Behaviour

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>The CRC-32 of PNG chunks (polynomial 0xEDB88320, reflected), from a table built once.</summary>
 public static class Crc32

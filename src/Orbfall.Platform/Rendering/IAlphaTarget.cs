@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>Something with an opacity a tween can fade (sprites, images, texts, groups).</summary>
 public interface IAlphaTarget

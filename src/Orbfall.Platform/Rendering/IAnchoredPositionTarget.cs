@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>An interface rectangle whose anchored position a tween can move.</summary>
 public interface IAnchoredPositionTarget

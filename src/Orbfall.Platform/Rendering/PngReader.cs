@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>Decodes 8-bit RGB or RGBA PNGs without interlace (what the game's own tools write)
 /// into straight-alpha RGBA. Every chunk's CRC is checked; anything else is refused with a reason.</summary>

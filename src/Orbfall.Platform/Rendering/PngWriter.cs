@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>Encodes straight-alpha RGBA pixels as a PNG (8-bit RGBA, no interlace). Each row picks
 /// the filter that leaves the smallest sum of residuals, the usual heuristic.</summary>

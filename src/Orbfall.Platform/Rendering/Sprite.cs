@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>A rectangle of a texture with a pivot and a pixels-per-unit density.</summary>
 public sealed class Sprite

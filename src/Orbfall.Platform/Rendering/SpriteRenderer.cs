@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>Draws a sprite at its transform in the world. Lower sorting orders are drawn first.</summary>
 public class SpriteRenderer : Behaviour, IAlphaTarget

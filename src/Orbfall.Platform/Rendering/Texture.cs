@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>An RGBA image made by the game's own code (straight alpha, rows from the top).
 /// Hosts upload it once and again whenever <see cref="Version"/> changes.</summary>

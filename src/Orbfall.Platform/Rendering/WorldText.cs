@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Rendering;
 
 /// <summary>A text label in world space (hit points over an enemy, floating coin values).</summary>
 public class WorldText : Behaviour, IAlphaTarget

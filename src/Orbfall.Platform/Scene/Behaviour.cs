@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>A component with an enabled flag.</summary>
 public abstract class Behaviour : Component

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>
 /// Anything attached to a <see cref="SceneObject"/>. Copying a template copies every field; fields that point at

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>
 /// Copies an object hierarchy the way a template copy must behave: every field is copied; references to objects,

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>A designer-edited configuration object loaded with the content (not part of any scene).</summary>
 public abstract class DataAsset

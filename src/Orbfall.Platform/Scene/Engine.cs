@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>
 /// The frame loop and the registry of live objects. One frame, in order:

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>A piece of the engine the frame loop drives (tweens, physics, pointer events, audio).</summary>
 public abstract class EngineSubsystem

@@ -1,7 +1,7 @@
 using System.Collections;
 using Orbfall.Platform.Routines;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>
 /// Runs timed routines after scripts' Update (end-of-frame waits at the very end of the frame). A routine runs at

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>What a scene builder fills: dormant root objects, made live in order once the builder returns.</summary>
 public sealed class SceneBuild

@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>
 /// Scenes registered by name and build index. Loading only records the request; the frame applies it at its end:

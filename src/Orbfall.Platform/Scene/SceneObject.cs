@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>
 /// An object of the scene: a name, a tag, an active flag, a transform and attached components.

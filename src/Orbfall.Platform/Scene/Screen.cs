@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>Size in pixels of the area the game is drawn into (the letterboxed view, not the whole window).</summary>
 public static class Screen

@@ -1,7 +1,7 @@
 using System.Collections;
 using Orbfall.Platform.Routines;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>
 /// Base of every scene script. The scene calls the hooks in this order:

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>Which per-frame hooks a script type overrides, so the scene only calls the ones that do work.</summary>
 internal sealed class ScriptTypeInfo

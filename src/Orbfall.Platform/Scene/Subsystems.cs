@@ -1,9 +1,10 @@
 using Orbfall.Platform.Audio;
 using Orbfall.Platform.Physics;
 using Orbfall.Platform.Prefs;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
+using Orbfall.Platform.UI;
 
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>The engine's subsystems in the order the frame runs them.</summary>
 internal static class Subsystems

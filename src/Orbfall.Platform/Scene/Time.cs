@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>The game clock. Scaled time follows <see cref="TimeScale"/>; inside a fixed step
 /// <see cref="DeltaTime"/> is the fixed step.</summary>

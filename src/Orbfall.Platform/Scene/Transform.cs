@@ -1,4 +1,4 @@
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.Scene;
 
 /// <summary>
 /// Position, rotation (degrees about z) and scale relative to the parent, with an ordered list of children.

@@ -1,6 +1,4 @@
-using Orbfall.Platform.UI;
-
-namespace Orbfall.Platform;
+namespace Orbfall.Platform.UI;
 
 /// <summary>
 /// The interface toolkit's part of the frame. Before scripts' Update: every canvas is laid out, the graphics are

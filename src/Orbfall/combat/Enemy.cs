@@ -4,7 +4,7 @@ using Orbfall.GamePlatform;
 using Orbfall.Motion;
 using Orbfall.Platform;
 using Orbfall.Platform.Animation;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 using Orbfall.Services;
 using Orbfall.Waves;
 using HDirection = Orbfall.Core.HDirection;

@@ -1,6 +1,6 @@
 using Orbfall.GamePlatform;
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 using Orbfall.Services;
 
 namespace Orbfall.Combat;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Orbfall.Content.Art;
 using Orbfall.Content.Audio;
+using Orbfall.Content.Data;
 using Orbfall.Content.Templates;
 using Orbfall.Core;
 using Orbfall.Platform;

@@ -1,5 +1,5 @@
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 
 namespace Orbfall.Core;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orbfall.Balance;
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 using Orbfall.Save;
 using Orbfall.Services;
 

@@ -1,7 +1,7 @@
 using Orbfall.Balance;
 using Orbfall.Combat;
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 
 namespace Orbfall.Waves;
 

@@ -1,6 +1,6 @@
 using Orbfall.Combat;
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 
 namespace Orbfall.Waves;
 

@@ -1,4 +1,4 @@
-using Orbfall.Content;
+using Orbfall.Content.Data;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Platform.Prefs;

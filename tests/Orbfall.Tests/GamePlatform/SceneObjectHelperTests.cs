@@ -1,7 +1,7 @@
 using Orbfall.Core;
 using Orbfall.GamePlatform;
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 using Xunit;
 
 namespace Orbfall.Tests.GamePlatform;

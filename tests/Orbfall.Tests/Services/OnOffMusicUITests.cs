@@ -22,7 +22,7 @@ public class OnOffMusicUITests
     {
         var host = new HeadlessHost();
         Singleton<SoundManager>.ClearInstance();
-        Orbfall.Platform.Audio.Audio.Backend = new RecordingAudioBackend();
+        AudioOutput.Backend = new RecordingAudioBackend();
         var store = new MemorySoundSettings { MusicEnabled = false, SoundEnabled = false };
         SoundSettings.Store = store;
         var manager = SceneObject.Create("SoundManager").AddComponent<SoundManager>();

@@ -19,7 +19,7 @@ public class SoundManagerTests
         public Fixture(bool music = true, bool sound = true, bool start = true)
         {
             Singleton<SoundManager>.ClearInstance();
-            Orbfall.Platform.Audio.Audio.Backend = Rec;
+            AudioOutput.Backend = Rec;
             Settings.MusicEnabled = music;
             Settings.SoundEnabled = sound;
             SoundSettings.Store = Settings;

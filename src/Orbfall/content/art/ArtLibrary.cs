@@ -47,7 +47,7 @@ public sealed class ArtLibrary
     {
         var clock = Stopwatch.StartNew();
         List<SpriteRecipe> recipes = Recipes();
-        var canvases = new Canvas[recipes.Count];
+        var canvases = new PaintCanvas[recipes.Count];
         // biggest first, one at a time per worker, so the full-screen scenes never end up last on one core
         var order = new int[recipes.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
@@ -59,7 +59,7 @@ public sealed class ArtLibrary
         Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), i =>
         {
             var r = recipes[i];
-            var cv = new Canvas(r.Width, r.Height);
+            var cv = new PaintCanvas(r.Width, r.Height);
             r.Paint(cv);
             canvases[i] = cv;
         });

@@ -42,9 +42,9 @@ internal static class BackgroundPainter
         }));
     }
 
-    private static void Thumb(Canvas c, int id)
+    private static void Thumb(PaintCanvas c, int id)
     {
-        var pic = new Canvas(c.Width, c.Height);
+        var pic = new PaintCanvas(c.Width, c.Height);
         pic.Save();
         pic.Translate(8, 8);
         pic.Scale((c.Width - 16) / (float)Width);
@@ -54,23 +54,23 @@ internal static class BackgroundPainter
         var card = new RoundRect(8, 8, c.Width - 16, c.Height - 16, 26);
         Draw.Drop(c, card, 5, 10, 0.35f);
         c.Fill(new Grown<RoundRect>(card, 6), Palette.White);
-        var inner = new Canvas(c.Width, c.Height);
+        var inner = new PaintCanvas(c.Width, c.Height);
         inner.Fill(card, Palette.White);
         Mask(pic, inner);
         c.Draw(pic, 0, 0);
         c.Fill(new Stroke<RoundRect>(card, 3), Palette.Alpha(Palette.Ink, 0.25f));
     }
 
-    private static void Avatar(Canvas c, int id)
+    private static void Avatar(PaintCanvas c, int id)
     {
-        var pic = new Canvas(c.Width, c.Height);
+        var pic = new PaintCanvas(c.Width, c.Height);
         pic.Save();
         float s = 260f / Width;
         pic.Scale(s * 1.25f);
         pic.Translate(-(Width - 140 / (s * 1.25f)) / 2f, -(GroundTop - 80 / (s * 1.25f)));
         Scene(pic, id, false);
         pic.Restore();
-        var disc = new Canvas(c.Width, c.Height);
+        var disc = new PaintCanvas(c.Width, c.Height);
         disc.Fill(new Circle(70, 68, 60), Palette.White);
         Mask(pic, disc);
         c.Shadow(new Circle(70, 68, 64), 0, 3, 8, Palette.Alpha(Palette.Shadow, 0.35f));
@@ -79,7 +79,7 @@ internal static class BackgroundPainter
     }
 
     /// <summary>Keeps <paramref name="pic"/> only where <paramref name="mask"/> is painted.</summary>
-    private static void Mask(Canvas pic, Canvas mask)
+    private static void Mask(PaintCanvas pic, PaintCanvas mask)
     {
         for (int i = 0; i < pic.Data.Length; i += 4)
         {
@@ -88,7 +88,7 @@ internal static class BackgroundPainter
         }
     }
 
-    private static void Scene(Canvas c, int id, bool grain)
+    private static void Scene(PaintCanvas c, int id, bool grain)
     {
         switch (id)
         {
@@ -103,7 +103,7 @@ internal static class BackgroundPainter
 
     // ---- 1: meadow ----------------------------------------------------------------------
 
-    private static void Meadow(Canvas c)
+    private static void Meadow(PaintCanvas c)
     {
         c.Fill(All, Paint.Vertical(0, Rgba.FromHex(0x5DB8F5), 1450, Rgba.FromHex(0xFFF1D2), Rgba.FromHex(0xB5E4FF), 0.55f));
         c.Fill(new Circle(800, 420, 330), Paint.Radial(800, 420, 330, Palette.Alpha(Rgba.FromHex(0xFFF6C8), 0.85f), Palette.Alpha(Rgba.FromHex(0xFFF6C8), 0f),
@@ -130,7 +130,7 @@ internal static class BackgroundPainter
         GroundBand(c, 1);
     }
 
-    private static void Tree(Canvas c, float x, float y, float r)
+    private static void Tree(PaintCanvas c, float x, float y, float r)
     {
         c.Fill(new Ellipse(x, y + r * 1.25f, r * 0.9f, r * 0.22f), Palette.Alpha(Palette.Shadow, 0.18f), 1f, BlendMode.Normal, 6f);
         Draw.Outlined(c, new RoundRect(x - r * 0.14f, y, r * 0.28f, r * 1.25f, r * 0.1f), 3, Rgba.FromHex(0x6B4226), Rgba.FromHex(0xA8714A));
@@ -141,7 +141,7 @@ internal static class BackgroundPainter
         c.Fill(new Circle(x - r * 0.25f, y - r * 0.6f, r * 0.18f), Palette.Alpha(Palette.White, 0.35f));
     }
 
-    private static void Flower(Canvas c, float x, float y, float r, Rgba petal)
+    private static void Flower(PaintCanvas c, float x, float y, float r, Rgba petal)
     {
         for (int k = 0; k < 5; k++)
         {
@@ -153,7 +153,7 @@ internal static class BackgroundPainter
 
     // ---- 2: city at night -----------------------------------------------------------------
 
-    private static void City(Canvas c)
+    private static void City(PaintCanvas c)
     {
         c.Fill(All, Paint.Vertical(0, Rgba.FromHex(0x141233), 1450, Rgba.FromHex(0xE0719E), Rgba.FromHex(0x3B2C7E), 0.55f));
         var rng = new Random(21);
@@ -190,7 +190,7 @@ internal static class BackgroundPainter
         GroundBand(c, 2);
     }
 
-    private static void Skyline(Canvas c, Random rng, float minTop, float bottom, Rgba body, Rgba window, float lit, float minW, float maxW)
+    private static void Skyline(PaintCanvas c, Random rng, float minTop, float bottom, Rgba body, Rgba window, float lit, float minW, float maxW)
     {
         float x = -30;
         while (x < Width + 30)
@@ -214,7 +214,7 @@ internal static class BackgroundPainter
 
     // ---- 3: candy land ------------------------------------------------------------------
 
-    private static void Candy(Canvas c)
+    private static void Candy(PaintCanvas c)
     {
         c.Fill(All, Paint.Vertical(0, Rgba.FromHex(0xFFB8DC), 1450, Rgba.FromHex(0xFFE9C4), Rgba.FromHex(0xFFE3F1), 0.55f));
         Rgba[] bows = [Palette.Red.Base, Palette.Orange.Base, Palette.Yellow.Base, Palette.Green.Base, Palette.Blue.Base, Palette.Purple.Base];
@@ -243,7 +243,7 @@ internal static class BackgroundPainter
         GroundBand(c, 3);
     }
 
-    private static void Lollipop(Canvas c, float x, float y, float r, int k)
+    private static void Lollipop(PaintCanvas c, float x, float y, float r, int k)
     {
         Draw.Outlined(c, new RoundRect(x - 6, y, 12, 190, 6), 3, Rgba.FromHex(0xC98BA8), Palette.White);
         Rgba a = k % 2 == 0 ? Palette.Red.Base : Palette.Purple.Base;
@@ -254,7 +254,7 @@ internal static class BackgroundPainter
         c.Fill(new Ellipse(x - r * 0.35f, y - r * 0.45f, r * 0.3f, r * 0.16f), Palette.Alpha(Palette.White, 0.7f));
     }
 
-    private static void Gumdrop(Canvas c, float x, float y, float r, Rgba col)
+    private static void Gumdrop(PaintCanvas c, float x, float y, float r, Rgba col)
     {
         var drop = new Intersect<Ellipse, RoundRect>(new Ellipse(x, y, r, r * 1.2f), new RoundRect(x - r - 4, y - r * 1.3f, 2 * r + 8, r * 1.3f + 2, 0));
         c.Fill(new Grown<Intersect<Ellipse, RoundRect>>(drop, 3), Palette.Mix(col, Palette.Ink, 0.4f));
@@ -266,7 +266,7 @@ internal static class BackgroundPainter
     // ---- shared scenery -------------------------------------------------------------------
 
     /// <summary>A row of rounded hills whose tops sit near <paramref name="top"/>.</summary>
-    private static void Hills(Canvas c, float top, float amp, Rgba light, Rgba dark, int seed, float r0)
+    private static void Hills(PaintCanvas c, float top, float amp, Rgba light, Rgba dark, int seed, float r0)
     {
         var rng = new Random(seed);
         float x = -r0;
@@ -282,7 +282,7 @@ internal static class BackgroundPainter
     }
 
     /// <summary>Hills with a wavy white frosting rim.</summary>
-    private static void FrostedHills(Canvas c, float top, float amp, Rgba light, Rgba dark, int seed, float r0)
+    private static void FrostedHills(PaintCanvas c, float top, float amp, Rgba light, Rgba dark, int seed, float r0)
     {
         var rng = new Random(seed);
         float x = -r0;
@@ -302,7 +302,7 @@ internal static class BackgroundPainter
     }
 
     /// <summary>A puffy cloud: a flat-bottomed heap of circles with a shaded underside.</summary>
-    internal static void Cloud(Canvas c, float x, float y, float s, int seed, Rgba top, Rgba under)
+    internal static void Cloud(PaintCanvas c, float x, float y, float s, int seed, Rgba top, Rgba under)
     {
         var rng = new Random(seed);
         int n = 5;
@@ -320,7 +320,7 @@ internal static class BackgroundPainter
     }
 
     /// <summary>The scene's own ground from <see cref="GroundTop"/> down, matching its ground strip.</summary>
-    private static void GroundBand(Canvas c, int id)
+    private static void GroundBand(PaintCanvas c, int id)
     {
         var (top, soil, soilDark) = GroundColors(id);
         c.Fill(new RoundRect(-20, GroundTop, Width + 40, Height - GroundTop + 20, 0), Paint.Vertical(GroundTop, soil, Height, soilDark));
@@ -344,7 +344,7 @@ internal static class BackgroundPainter
     };
 
     /// <summary>A tileable ground strip: the top edge sits <paramref name="lip"/> px down, bumps repeat every 64 px.</summary>
-    private static void Ground(Canvas c, int id, float lip)
+    private static void Ground(PaintCanvas c, int id, float lip)
     {
         var (top, soil, soilDark) = GroundColors(id);
         float w = c.Width, h = c.Height;

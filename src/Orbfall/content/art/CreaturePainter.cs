@@ -43,7 +43,7 @@ internal static class CreaturePainter
         }
     }
 
-    private static void Draw(Canvas c, Look l, string state, float cx, float cy)
+    private static void Draw(PaintCanvas c, Look l, string state, float cx, float cy)
     {
         float R = l.R;
         float ow = MathF.Max(2.2f, R * 0.075f);
@@ -68,7 +68,7 @@ internal static class CreaturePainter
             c.FillAll(Palette.Alpha(Palette.White, 0.86f), 1f, BlendMode.Atop);
     }
 
-    private static void Face(Canvas c, Look l, string state, float cx, float cy)
+    private static void Face(PaintCanvas c, Look l, string state, float cx, float cy)
     {
         float R = l.R;
         Rgba line = Palette.Ink;
@@ -126,7 +126,7 @@ internal static class CreaturePainter
         Mouth(c, l, state, cx, mouthY, line, thick);
     }
 
-    private static void Mouth(Canvas c, Look l, string state, float cx, float y, Rgba line, float thick)
+    private static void Mouth(PaintCanvas c, Look l, string state, float cx, float y, Rgba line, float thick)
     {
         float R = l.R;
         switch (state)
@@ -146,13 +146,13 @@ internal static class CreaturePainter
         }
     }
 
-    private static void Outlined<T>(Canvas c, T shape, float ow, Rgba line, Paint fill) where T : struct, IShape
+    private static void Outlined<T>(PaintCanvas c, T shape, float ow, Rgba line, Paint fill) where T : struct, IShape
     {
         c.Fill(new Grown<T>(shape, ow), line);
         c.Fill(shape, fill);
     }
 
-    private static void TopBehind(Canvas c, Look l, float cx, float cy, float ow)
+    private static void TopBehind(PaintCanvas c, Look l, float cx, float cy, float ow)
     {
         float R = l.R;
         var t = l.Tone;
@@ -200,7 +200,7 @@ internal static class CreaturePainter
         }
     }
 
-    private static void TopInFront(Canvas c, Look l, float cx, float cy, float ow)
+    private static void TopInFront(PaintCanvas c, Look l, float cx, float cy, float ow)
     {
         float R = l.R;
         var t = l.Tone;

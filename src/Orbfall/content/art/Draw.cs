@@ -6,14 +6,14 @@ namespace Orbfall.Content.Art;
 internal static class Draw
 {
     /// <summary>The shape in its line colour grown by <paramref name="line"/> pixels, then filled.</summary>
-    public static void Outlined<T>(Canvas c, T shape, float line, Rgba lineColor, Paint fill) where T : struct, IShape
+    public static void Outlined<T>(PaintCanvas c, T shape, float line, Rgba lineColor, Paint fill) where T : struct, IShape
     {
         c.Fill(new Grown<T>(shape, line), lineColor);
         c.Fill(shape, fill);
     }
 
     /// <summary>An outlined, vertically shaded rounded box with a light strip down its left side.</summary>
-    public static void Part(Canvas c, float x, float y, float w, float h, float r, Palette.Tone tone, float line = 2.5f)
+    public static void Part(PaintCanvas c, float x, float y, float w, float h, float r, Palette.Tone tone, float line = 2.5f)
     {
         var box = new RoundRect(x, y, w, h, r);
         Outlined(c, box, line, tone.Line, Paint.Linear(x, y, tone.Light, x + w, y, tone.Dark, tone.Base, 0.4f));
@@ -22,10 +22,10 @@ internal static class Draw
     }
 
     /// <summary>A soft round light: bright centre fading to nothing.</summary>
-    public static void Glow(Canvas c, float x, float y, float r, Rgba color, float strength = 1f) =>
+    public static void Glow(PaintCanvas c, float x, float y, float r, Rgba color, float strength = 1f) =>
         c.Fill(new Circle(x, y, r), Paint.Radial(x, y, r, color.WithAlpha(color.A * strength), color.WithAlpha(0f)), 1f, BlendMode.Add);
 
     /// <summary>A plain drop shadow under a shape.</summary>
-    public static void Drop<T>(Canvas c, T shape, float dy, float blur, float alpha = 0.3f) where T : struct, IShape =>
+    public static void Drop<T>(PaintCanvas c, T shape, float dy, float blur, float alpha = 0.3f) where T : struct, IShape =>
         c.Shadow(shape, 0, dy, blur, Palette.Alpha(Palette.Shadow, alpha));
 }

@@ -84,7 +84,7 @@ internal static class EffectPainter
     }
 
     /// <summary>A gold coin whose face is squeezed to <paramref name="turn"/> of its width.</summary>
-    internal static void Coin(Canvas c, float cx, float cy, float r, float turn, bool back, bool gray)
+    internal static void Coin(PaintCanvas c, float cx, float cy, float r, float turn, bool back, bool gray)
     {
         var t = gray ? Palette.Gray : Palette.Gold;
         float rx = MathF.Max(r * turn, 3f);
@@ -126,7 +126,7 @@ internal static class EffectPainter
     }
 
     /// <summary>A cloud of overlapping round blobs, shaded from the light top-left.</summary>
-    internal static void Puff(Canvas c, float cx, float cy, float r, Palette.Tone t, int seed)
+    internal static void Puff(PaintCanvas c, float cx, float cy, float r, Palette.Tone t, int seed)
     {
         var rng = new Random(seed);
         var blobs = new (float X, float Y, float R)[7];
@@ -142,7 +142,7 @@ internal static class EffectPainter
         c.Fill(new Circle(cx - r * 0.25f, cy - r * 0.3f, r * 0.12f), Palette.Alpha(Palette.White, 0.75f));
     }
 
-    private static void EndZone(Canvas c)
+    private static void EndZone(PaintCanvas c)
     {
         c.Fill(new RoundRect(8, 0, 48, 256, 24), Paint.Linear(8, 0, Palette.Alpha(Palette.Yellow.Base, 0f), 56, 0, Palette.Alpha(Palette.Yellow.Base, 0f),
             Palette.Alpha(Palette.Yellow.Base, 0.45f)), 1f, BlendMode.Normal, 8f);

@@ -6,7 +6,7 @@ namespace Orbfall.Content.Art;
 internal static class FaceParts
 {
     /// <summary>An open eye: white with a thin line, a big pupil looking toward (lookX, lookY) and two sparkles.</summary>
-    public static void Eye(Canvas c, float x, float y, float rx, float ry, Rgba line, float lookX = 0f, float lookY = 0.15f, float pupil = 0.62f)
+    public static void Eye(PaintCanvas c, float x, float y, float rx, float ry, Rgba line, float lookX = 0f, float lookY = 0.15f, float pupil = 0.62f)
     {
         c.Fill(new Ellipse(x, y, rx + 1.2f, ry + 1.2f), line);
         c.Fill(new Ellipse(x, y, rx, ry), Paint.Vertical(y - ry, Palette.White, y + ry, Rgba.FromHex(0xE6E9F5)));
@@ -19,11 +19,11 @@ internal static class FaceParts
     }
 
     /// <summary>A happy closed eye: an upward arch.</summary>
-    public static void ClosedEye(Canvas c, float x, float y, float rx, float thick, Rgba line) =>
+    public static void ClosedEye(PaintCanvas c, float x, float y, float rx, float thick, Rgba line) =>
         c.Fill(new Arc(x, y + rx * 0.35f, rx * 0.85f, MathF.PI * 1.15f, MathF.PI * 1.85f, thick), line);
 
     /// <summary>A squeezed eye, "&gt;" on the left and "&lt;" on the right.</summary>
-    public static void SqueezedEye(Canvas c, float x, float y, float size, float thick, Rgba line, bool left)
+    public static void SqueezedEye(PaintCanvas c, float x, float y, float size, float thick, Rgba line, bool left)
     {
         float s = left ? 1f : -1f;
         c.Fill(new Capsule(x - s * size * 0.6f, y - size * 0.55f, x + s * size * 0.45f, y, thick), line);
@@ -31,14 +31,14 @@ internal static class FaceParts
     }
 
     /// <summary>An angry brow over an eye, sloping down toward the middle of the face.</summary>
-    public static void Brow(Canvas c, float x, float y, float w, float thick, Rgba line, bool left)
+    public static void Brow(PaintCanvas c, float x, float y, float w, float thick, Rgba line, bool left)
     {
         float s = left ? 1f : -1f;
         c.Fill(new Capsule(x - s * w * 0.55f, y - w * 0.28f, x + s * w * 0.5f, y + w * 0.12f, thick), line);
     }
 
     /// <summary>An open "D" smile with a tongue.</summary>
-    public static void Smile(Canvas c, float x, float y, float w, float h, Rgba line)
+    public static void Smile(PaintCanvas c, float x, float y, float w, float h, Rgba line)
     {
         var mouth = new Intersect<Ellipse, RoundRect>(new Ellipse(x, y, w * 0.5f, h), new RoundRect(x - w, y, w * 2, h * 2, 0));
         c.Fill(new Grown<Intersect<Ellipse, RoundRect>>(mouth, 1.4f), line);
@@ -47,7 +47,7 @@ internal static class FaceParts
     }
 
     /// <summary>A wide roaring mouth with a row of teeth.</summary>
-    public static void Roar(Canvas c, float x, float y, float w, float h, Rgba line)
+    public static void Roar(PaintCanvas c, float x, float y, float w, float h, Rgba line)
     {
         var mouth = new Ellipse(x, y + h * 0.5f, w * 0.5f, h * 0.5f);
         c.Fill(new Grown<Ellipse>(mouth, 1.4f), line);
@@ -59,21 +59,21 @@ internal static class FaceParts
     }
 
     /// <summary>A small worried "o".</summary>
-    public static void Ouch(Canvas c, float x, float y, float r, Rgba line)
+    public static void Ouch(PaintCanvas c, float x, float y, float r, Rgba line)
     {
         c.Fill(new Ellipse(x, y, r * 0.8f + 1.4f, r + 1.4f), line);
         c.Fill(new Ellipse(x, y, r * 0.8f, r), Palette.Mouth);
         c.Fill(new Ellipse(x, y + r * 0.45f, r * 0.5f, r * 0.4f), Palette.Tongue, 1f, BlendMode.Atop);
     }
 
-    public static void Cheeks(Canvas c, float x, float y, float dx, float r, float alpha = 0.55f)
+    public static void Cheeks(PaintCanvas c, float x, float y, float dx, float r, float alpha = 0.55f)
     {
         c.Fill(new Ellipse(x - dx, y, r, r * 0.6f), Palette.Blush, alpha, BlendMode.Atop, r * 0.5f);
         c.Fill(new Ellipse(x + dx, y, r, r * 0.6f), Palette.Blush, alpha, BlendMode.Atop, r * 0.5f);
     }
 
     /// <summary>A sweat drop beside the head.</summary>
-    public static void Sweat(Canvas c, float x, float y, float r)
+    public static void Sweat(PaintCanvas c, float x, float y, float r)
     {
         var drop = new Polygon([x, y - r * 2.2f, x + r * 0.95f, y - r * 0.2f, x - r * 0.95f, y - r * 0.2f], 0f);
         c.Fill(new Grown<Circle>(new Circle(x, y, r), 1.3f), Rgba.FromHex(0x2C7FE0));

@@ -45,27 +45,27 @@ internal static class GunPainter
         }
     }
 
-    private static void PaintGun(Canvas c, int g)
+    private static void PaintGun(PaintCanvas c, int g)
     {
         // a soft shadow of the whole gun first: paint it on a scratch canvas and drop it
-        var scratch = new Canvas(GunW, GunH);
+        var scratch = new PaintCanvas(GunW, GunH);
         GunShape(scratch, g);
         ShadowOf(c, scratch, 3, 5);
         c.Draw(scratch, 0, 0);
     }
 
-    private static void ShadowOf(Canvas c, Canvas src, float dy, float blur)
+    private static void ShadowOf(PaintCanvas c, PaintCanvas src, float dy, float blur)
     {
-        var sil = new Canvas(src.Width, src.Height);
+        var sil = new PaintCanvas(src.Width, src.Height);
         var d = src.Data;
         for (int i = 3; i < d.Length; i += 4) { sil.Data[i - 3] = Palette.Shadow.R * d[i]; sil.Data[i - 2] = Palette.Shadow.G * d[i]; sil.Data[i - 1] = Palette.Shadow.B * d[i]; sil.Data[i] = d[i]; }
         var blurred = Blur(sil, (int)blur);
         c.Draw(blurred, 0, dy, 0.35f);
     }
 
-    private static Canvas Blur(Canvas src, int r)
+    private static PaintCanvas Blur(PaintCanvas src, int r)
     {
-        var dst = new Canvas(src.Width, src.Height);
+        var dst = new PaintCanvas(src.Width, src.Height);
         int w = src.Width, h = src.Height;
         var tmp = new float[src.Data.Length];
         for (int y = 0; y < h; y++)
@@ -88,7 +88,7 @@ internal static class GunPainter
     }
 
     /// <summary>The gun itself in an 88 x 140 frame, muzzle up, grip around (44, 112).</summary>
-    internal static void GunShape(Canvas c, int g)
+    internal static void GunShape(PaintCanvas c, int g)
     {
         const float cx = GunW / 2f;
         var t = Tones[g];
@@ -189,7 +189,7 @@ internal static class GunPainter
         }
     }
 
-    private static void Grip(Canvas c, float cx, float y, float w, float h)
+    private static void Grip(PaintCanvas c, float cx, float y, float w, float h)
     {
         Draw.Outlined(c, new RoundRect(cx - w / 2, y, w, h, w * 0.4f), 2.5f, Wood.Line,
             Paint.Linear(cx - w / 2, 0, Wood.Light, cx + w / 2, 0, Wood.Dark, Wood.Base));
@@ -197,7 +197,7 @@ internal static class GunPainter
             c.Fill(new RoundRect(cx - w / 2 + 2, y + k * h / 3.2f, w - 4, 2, 1), Palette.Alpha(Wood.Line, 0.45f), 1f, BlendMode.Atop);
     }
 
-    private static void Core(Canvas c, float x, float y, float r, Rgba glow)
+    private static void Core(PaintCanvas c, float x, float y, float r, Rgba glow)
     {
         c.Fill(new Circle(x, y, r + 2.5f), Palette.Ink);
         c.Fill(new Circle(x, y, r), Paint.Radial(x - r * 0.3f, y - r * 0.3f, r * 1.3f, Palette.White, glow));
@@ -219,7 +219,7 @@ internal static class GunPainter
     }
 
     /// <summary>Bullets fly up; higher tiers are bigger, brighter and grow a trail and a halo.</summary>
-    private static void PaintBullet(Canvas c, int g, int tier, int w, int h)
+    private static void PaintBullet(PaintCanvas c, int g, int tier, int w, int h)
     {
         float cx = w / 2f, cy = h / 2f, s = 1f + tier * 0.3f;
         var t = Tones[g];
@@ -302,7 +302,7 @@ internal static class GunPainter
         }
     }
 
-    private static void Bolt(Canvas c, float x, float y, float rx, float ry, Rgba glow, Rgba edge)
+    private static void Bolt(PaintCanvas c, float x, float y, float rx, float ry, Rgba glow, Rgba edge)
     {
         c.Fill(new Ellipse(x, y, rx + 1.5f, ry + 1.5f), edge.WithAlpha(0.7f));
         c.Fill(new Ellipse(x, y, rx, ry), Paint.Radial(x, y - ry * 0.3f, ry, Palette.White, glow, Palette.White, 0.35f));
@@ -310,7 +310,7 @@ internal static class GunPainter
 
     // ---- flashes and bursts --------------------------------------------------------------
 
-    private static void Muzzle(Canvas c, int g)
+    private static void Muzzle(PaintCanvas c, int g)
     {
         Rgba glow = Energy[g];
         const float cx = 48, cy = 62;
@@ -319,7 +319,7 @@ internal static class GunPainter
         c.Fill(Polygon.Star(cx, cy - 8, 7, 20, 8, -MathF.PI / 2, 2f), Palette.White);
     }
 
-    private static void HitBurst(Canvas c, int g)
+    private static void HitBurst(PaintCanvas c, int g)
     {
         Rgba glow = Energy[g];
         var t = Tones[g];
@@ -335,7 +335,7 @@ internal static class GunPainter
         c.Fill(new Circle(cx, cy, 8), Palette.White);
     }
 
-    private static void ShopIcon(Canvas c, int g)
+    private static void ShopIcon(PaintCanvas c, int g)
     {
         var t = Tones[g];
         const float cx = 100, cy = 100;
@@ -347,14 +347,14 @@ internal static class GunPainter
             c.Fill(new Polygon([cx, cy, cx + MathF.Cos(a - 0.12f) * 88, cy + MathF.Sin(a - 0.12f) * 88, cx + MathF.Cos(a + 0.12f) * 88, cy + MathF.Sin(a + 0.12f) * 88]),
                 Palette.Alpha(Palette.White, 0.15f), 1f, BlendMode.Atop);
         }
-        var gun = new Canvas(GunW, GunH);
+        var gun = new PaintCanvas(GunW, GunH);
         GunShape(gun, g);
         c.Save();
         c.Translate(cx, cy);
         c.Rotate(0.7f);
         c.Scale(1.18f);
         c.Translate(-GunW / 2f, -GunH / 2f - 4);
-        var shadow = new Canvas(GunW, GunH);
+        var shadow = new PaintCanvas(GunW, GunH);
         var d = gun.Data;
         for (int i = 3; i < d.Length; i += 4) shadow.Data[i] = d[i] * 0.35f;
         c.Draw(Blur(shadow, 4), 4, 6);

@@ -45,7 +45,7 @@ internal static class HeroPainter
     }
 
     /// <summary>The whole hero in a 150 x 200 frame, feet on y = 192.</summary>
-    private static void Pose(Canvas c, float legL, float legR, float bob, float lean, Face face, bool shadow = true)
+    private static void Pose(PaintCanvas c, float legL, float legR, float bob, float lean, Face face, bool shadow = true)
     {
         if (shadow) c.Fill(new Ellipse(75, 190, 44, 9), Palette.Alpha(Palette.Shadow, 0.28f), 1f, BlendMode.Normal, 5f);
         float hipY = 192 - LegLen - 8 + bob;
@@ -66,7 +66,7 @@ internal static class HeroPainter
         c.Restore();
     }
 
-    private static void Limb(Canvas c, float x, float y, float angle, Action<Canvas> part)
+    private static void Limb(PaintCanvas c, float x, float y, float angle, Action<PaintCanvas> part)
     {
         c.Save();
         c.Translate(x, y);
@@ -76,7 +76,7 @@ internal static class HeroPainter
     }
 
     /// <summary>Head with its neck point at the origin.</summary>
-    private static void Head(Canvas c, Face face)
+    private static void Head(PaintCanvas c, Face face)
     {
         float cy = -HeadR + 6;
         c.Shadow(new Circle(0, cy, HeadR + 3), 0, 4, 8, Palette.Alpha(Palette.Shadow, 0.25f));
@@ -116,7 +116,7 @@ internal static class HeroPainter
     }
 
     /// <summary>Torso with the neck at the origin, 58 px down to the hips.</summary>
-    private static void Body(Canvas c)
+    private static void Body(PaintCanvas c)
     {
         c.Shadow(new RoundRect(-30, 0, 60, 58, 20), 0, 3, 6, Palette.Alpha(Palette.Shadow, 0.2f));
         Draw.Outlined(c, new RoundRect(-30, 0, 60, 58, 20), 3f, Jacket.Line,
@@ -130,14 +130,14 @@ internal static class HeroPainter
     }
 
     /// <summary>Arm hanging from the shoulder at the origin.</summary>
-    private static void Arm(Canvas c)
+    private static void Arm(PaintCanvas c)
     {
         Draw.Outlined(c, new Capsule(0, 0, 0, ArmLen - 10, 8f), 2.5f, Jacket.Line, Paint.Linear(-8, 0, Jacket.Light, 8, 0, Jacket.Dark, Jacket.Base));
         Draw.Outlined(c, new Circle(0, ArmLen - 4, 8.5f), 2.5f, SkinTone.Line, Paint.Radial(-3, ArmLen - 7, 11, SkinTone.Light, SkinTone.Dark, SkinTone.Base));
     }
 
     /// <summary>Leg hanging from the hip at the origin, boot at the bottom.</summary>
-    private static void Leg(Canvas c)
+    private static void Leg(PaintCanvas c)
     {
         Draw.Outlined(c, new Capsule(0, 0, 0, LegLen - 12, 9f), 2.5f, Pants.Line, Paint.Linear(-9, 0, Pants.Light, 9, 0, Pants.Dark, Pants.Base));
         var boot = new RoundRect(-11, LegLen - 16, 25, 18, 8);

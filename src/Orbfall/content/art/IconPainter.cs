@@ -6,9 +6,9 @@ namespace Orbfall.Content.Art;
 /// icons (coin, gem, lock, clock...) are in colour.</summary>
 internal static class IconPainter
 {
-    private delegate void Glyph(Canvas c, float grow);
+    private delegate void Glyph(PaintCanvas c, float grow);
 
-    public static void Paint(Canvas c, string name)
+    public static void Paint(PaintCanvas c, string name)
     {
         switch (name)
         {
@@ -49,7 +49,7 @@ internal static class IconPainter
                 break;
             case "weapon_page":
             {
-                var gun = new Canvas(GunPainter.GunW, GunPainter.GunH);
+                var gun = new PaintCanvas(GunPainter.GunW, GunPainter.GunH);
                 GunPainter.GunShape(gun, 0);
                 c.Save();
                 c.Translate(48, 50);
@@ -92,16 +92,16 @@ internal static class IconPainter
     }
 
     /// <summary>Paints a glyph twice: grown in ink for the rim, then in white, with a soft shadow under both.</summary>
-    private static void WhiteGlyph(Canvas c, Glyph glyph, bool shadow = true)
+    private static void WhiteGlyph(PaintCanvas c, Glyph glyph, bool shadow = true)
     {
-        var rim = new Canvas(c.Width, c.Height);
+        var rim = new PaintCanvas(c.Width, c.Height);
         glyph(rim, 4f);
         TintTo(rim, Palette.Ink);
-        var face = new Canvas(c.Width, c.Height);
+        var face = new PaintCanvas(c.Width, c.Height);
         glyph(face, 0f);
         if (shadow)
         {
-            var sh = new Canvas(c.Width, c.Height);
+            var sh = new PaintCanvas(c.Width, c.Height);
             glyph(sh, 6f);
             TintTo(sh, Palette.Alpha(Palette.Shadow, 0.3f));
             c.Draw(sh, 0, 3);
@@ -110,7 +110,7 @@ internal static class IconPainter
         c.Draw(face, 0, 0);
     }
 
-    private static void TintTo(Canvas c, Rgba color)
+    private static void TintTo(PaintCanvas c, Rgba color)
     {
         var d = c.Data;
         for (int i = 0; i < d.Length; i += 4)
@@ -120,31 +120,31 @@ internal static class IconPainter
         }
     }
 
-    private static void Cap(Canvas c, float ax, float ay, float bx, float by, float r) =>
+    private static void Cap(PaintCanvas c, float ax, float ay, float bx, float by, float r) =>
         c.Fill(new Capsule(ax, ay, bx, by, r), Palette.White);
 
-    private static void Box(Canvas c, float x, float y, float w, float h, float r, float g) =>
+    private static void Box(PaintCanvas c, float x, float y, float w, float h, float r, float g) =>
         c.Fill(new RoundRect(x - g, y - g, w + 2 * g, h + 2 * g, r + g), Palette.White);
 
-    private static void Cross(Canvas c, float x, float y, float s, float g)
+    private static void Cross(PaintCanvas c, float x, float y, float s, float g)
     {
         Cap(c, x - s, y - s, x + s, y + s, 7 + g);
         Cap(c, x - s, y + s, x + s, y - s, 7 + g);
     }
 
-    private static void Speaker(Canvas c, float g)
+    private static void Speaker(PaintCanvas c, float g)
     {
         Box(c, 12, 36, 18, 24, 4, g);
         c.Fill(new Polygon([24, 38, 48, 18, 48, 78, 24, 58], 3 + g), Palette.White);
     }
 
-    private static void Waves(Canvas c, float g, int n)
+    private static void Waves(PaintCanvas c, float g, int n)
     {
         for (int k = 0; k < n; k++)
             c.Fill(new Arc(50, 48, 14 + k * 14, -MathF.PI * 0.3f, MathF.PI * 0.3f, 4.5f + g), Palette.White);
     }
 
-    private static void Note(Canvas c, float g)
+    private static void Note(PaintCanvas c, float g)
     {
         c.Fill(new Grown<Ellipse>(new Ellipse(30, 70, 13, 10), g), Palette.White);
         c.Fill(new Grown<Ellipse>(new Ellipse(66, 62, 13, 10), g), Palette.White);
@@ -153,7 +153,7 @@ internal static class IconPainter
         c.Fill(new Polygon([37, 18, 81, 8, 81, 24, 37, 34], 2 + g), Palette.White);
     }
 
-    private static void Gear(Canvas c, float g)
+    private static void Gear(PaintCanvas c, float g)
     {
         c.Fill(Polygon.Star(48, 48, 8, 38 + g, 38 + g, 0.2f, 0), Palette.White);
         for (int k = 0; k < 8; k++)
@@ -165,7 +165,7 @@ internal static class IconPainter
         c.Fill(new Circle(48, 48, 12 - g), Palette.White, 1f, BlendMode.Erase);
     }
 
-    private static void Arrow(Canvas c, float g, int dir)
+    private static void Arrow(PaintCanvas c, float g, int dir)
     {
         float x0 = 48 - dir * 24, x1 = 48 + dir * 22;
         Cap(c, x0, 48, x1, 48, 7 + g);
@@ -173,14 +173,14 @@ internal static class IconPainter
         Cap(c, x1, 48, x1 - dir * 20, 70, 7 + g);
     }
 
-    private static void Disc(Canvas c, Palette.Tone t)
+    private static void Disc(PaintCanvas c, Palette.Tone t)
     {
         c.Shadow(new Circle(48, 48, 40), 0, 3, 6, Palette.Alpha(Palette.Shadow, 0.35f));
         Draw.Outlined(c, new Circle(48, 48, 38), 3, t.Line, Art.Paint.Vertical(10, t.Light, 86, t.Dark, t.Base));
         c.Fill(new Ellipse(48, 30, 24, 12), Palette.Alpha(Palette.White, 0.3f), 1f, BlendMode.Atop, 2f);
     }
 
-    private static void Plus(Canvas c, float x, float y, float s, Palette.Tone t)
+    private static void Plus(PaintCanvas c, float x, float y, float s, Palette.Tone t)
     {
         c.Fill(new Circle(x, y, s + 4), t.Line);
         c.Fill(new Circle(x, y, s + 1), t.Base);
@@ -190,7 +190,7 @@ internal static class IconPainter
 
     private static Polygon Bolt() => new([56, 6, 20, 54, 44, 54, 36, 90, 76, 38, 52, 38, 62, 6], 3f);
 
-    private static void Gem(Canvas c)
+    private static void Gem(PaintCanvas c)
     {
         var t = Palette.Blue;
         var gem = new Polygon([26, 18, 70, 18, 88, 40, 48, 86, 8, 40], 3f);
@@ -202,7 +202,7 @@ internal static class IconPainter
         c.Fill(Polygon.Star(30, 28, 4, 8, 2), Palette.White);
     }
 
-    private static void Lock(Canvas c, bool open)
+    private static void Lock(PaintCanvas c, bool open)
     {
         var body = Palette.Gold;
         var steel = Palette.Steel;
@@ -223,7 +223,7 @@ internal static class IconPainter
         c.Fill(new RoundRect(24, 50, 48, 8, 4), Palette.Alpha(Palette.White, 0.4f), 1f, BlendMode.Atop);
     }
 
-    private static void Clock(Canvas c)
+    private static void Clock(PaintCanvas c)
     {
         var t = Palette.Blue;
         for (int s = -1; s <= 1; s += 2)
@@ -241,7 +241,7 @@ internal static class IconPainter
         c.Fill(new Circle(48, 52, 4.5f), Palette.Ink);
     }
 
-    private static void Picture(Canvas c)
+    private static void Picture(PaintCanvas c)
     {
         var frame = new RoundRect(10, 16, 76, 64, 12);
         Draw.Drop(c, frame, 3, 6);
@@ -253,7 +253,7 @@ internal static class IconPainter
         c.Fill(new Stroke<RoundRect>(new RoundRect(12, 18, 72, 60, 10), 2), Palette.Alpha(Palette.White, 0.4f));
     }
 
-    private static void Hand(Canvas c)
+    private static void Hand(PaintCanvas c)
     {
         var skin = new Palette.Tone(Rgba.FromHex(0xFFF0E2), Palette.White, Rgba.FromHex(0xDCD6EA), Palette.Ink);
         void Finger(float x, float top) => Draw.Outlined(c, new Capsule(x, top, x, 62, 8), 3.5f, skin.Line, skin.Base);

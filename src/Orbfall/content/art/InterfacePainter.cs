@@ -77,7 +77,7 @@ internal static class InterfacePainter
         }
     }
 
-    internal static void Button(Canvas c, float w, float h, Palette.Tone t, bool pressed)
+    internal static void Button(PaintCanvas c, float w, float h, Palette.Tone t, bool pressed)
     {
         float lip = pressed ? 4 : 12, top = pressed ? 12 : 4, r = (h - 16) * 0.42f;
         float bh = h - 8 - 12 - 4;
@@ -90,7 +90,7 @@ internal static class InterfacePainter
         c.Fill(new Circle(22, top + 14, 4.5f), Palette.Alpha(Palette.White, 0.7f));
     }
 
-    private static void RoundButton(Canvas c, Palette.Tone t, bool pressed)
+    private static void RoundButton(PaintCanvas c, Palette.Tone t, bool pressed)
     {
         float lip = pressed ? 3 : 9, cx = 68, cy = pressed ? 70 : 64, r = 56;
         if (!pressed) c.Shadow(new Circle(cx, cy + lip, r), 0, 4, 8, Palette.Alpha(Palette.Shadow, 0.35f));
@@ -101,7 +101,7 @@ internal static class InterfacePainter
         c.Fill(new Ellipse(cx, cy - r * 0.45f, r * 0.66f, r * 0.32f), Palette.Alpha(Palette.White, pressed ? 0.22f : 0.35f), 1f, BlendMode.Atop, 2f);
     }
 
-    private static void Panel(Canvas c, float w, float h, Rgba top, Rgba bottom, Rgba edge, float alpha)
+    private static void Panel(PaintCanvas c, float w, float h, Rgba top, Rgba bottom, Rgba edge, float alpha)
     {
         var body = new RoundRect(10, 8, w - 20, h - 22, 44);
         Draw.Drop(c, body, 6, 12, 0.35f);
@@ -110,7 +110,7 @@ internal static class InterfacePainter
         c.Fill(new Stroke<RoundRect>(new RoundRect(20, 18, w - 40, h - 42, 34), 3), Palette.Alpha(Palette.White, 0.35f));
     }
 
-    private static void Popup(Canvas c)
+    private static void Popup(PaintCanvas c)
     {
         const float w = 840, h = 1080;
         var body = new RoundRect(20, 70, w - 40, h - 100, 60);
@@ -128,7 +128,7 @@ internal static class InterfacePainter
             c.Fill(new Circle(w / 2 + (k - 1) * 36, h - 52, 7), Palette.Alpha(Rgba.FromHex(0xE2B98E), 1f));
     }
 
-    private static void Ribbon(Canvas c)
+    private static void Ribbon(PaintCanvas c)
     {
         const float w = 680;
         var t = Palette.Red;
@@ -146,7 +146,7 @@ internal static class InterfacePainter
         c.Fill(new Stroke<RoundRect>(new RoundRect(100, 24, w - 200, 86, 14), 3), Palette.Alpha(Palette.White, 0.3f));
     }
 
-    private static void Card(Canvas c, bool selected)
+    private static void Card(PaintCanvas c, bool selected)
     {
         const float w = 960, h = 224;
         var body = new RoundRect(12, 10, w - 24, h - 28, 40);
@@ -161,7 +161,7 @@ internal static class InterfacePainter
         c.Fill(new RoundRect(28, 22, w - 56, 40, 20), Palette.Alpha(Palette.White, 0.6f), 1f, BlendMode.Atop, 3f);
     }
 
-    private static void Frame(Canvas c, float size, Palette.Tone t, Rgba inner0, Rgba inner1)
+    private static void Frame(PaintCanvas c, float size, Palette.Tone t, Rgba inner0, Rgba inner1)
     {
         var body = new RoundRect(8, 6, size - 16, size - 18, 36);
         Draw.Drop(c, body, 5, 8, 0.3f);
@@ -173,7 +173,7 @@ internal static class InterfacePainter
         c.Fill(new Circle(28, 24, 5), Palette.Alpha(Palette.White, 0.8f));
     }
 
-    private static void Tab(Canvas c, Palette.Tone t, bool selected)
+    private static void Tab(PaintCanvas c, Palette.Tone t, bool selected)
     {
         const float w = 240, h = 110;
         var tab = new Intersect<RoundRect, RoundRect>(new RoundRect(6, selected ? 6 : 20, w - 12, h + 40, 30), new RoundRect(0, 0, w, h, 0));
@@ -182,7 +182,7 @@ internal static class InterfacePainter
         c.Fill(new RoundRect(22, selected ? 16 : 30, w - 44, 22, 11), Palette.Alpha(Palette.White, selected ? 0.4f : 0.18f), 1f, BlendMode.Atop, 2f);
     }
 
-    private static void Badge(Canvas c, Palette.Tone t, bool? unlocked)
+    private static void Badge(PaintCanvas c, Palette.Tone t, bool? unlocked)
     {
         float s = c.Width, cx = s / 2, cy = s / 2 - 2, r = s / 2 - 10;
         c.Shadow(new Circle(cx, cy, r), 0, 4, 8, Palette.Alpha(Palette.Shadow, 0.35f));
@@ -200,7 +200,7 @@ internal static class InterfacePainter
         else c.Fill(new Ellipse(cx - r * 0.3f, cy - r * 0.45f, r * 0.35f, r * 0.18f), Palette.Alpha(Palette.White, 0.5f), 1f, BlendMode.Atop, 2f);
     }
 
-    private static void BarFill(Canvas c, Palette.Tone t)
+    private static void BarFill(PaintCanvas c, Palette.Tone t)
     {
         var fill = new RoundRect(10, 10, 620, 42, 21);
         c.Fill(fill, Paint.Vertical(10, t.Light, 52, t.Dark, t.Base, 0.55f));
@@ -212,7 +212,7 @@ internal static class InterfacePainter
         }
     }
 
-    private static void Sunburst(Canvas c)
+    private static void Sunburst(PaintCanvas c)
     {
         const float cx = 256, cy = 256;
         for (int k = 0; k < 16; k++)

@@ -1,4 +1,4 @@
-namespace Orbfall.Content;
+namespace Orbfall.Content.Data;
 
 /// <summary>The content pack cannot be used: names the file, the field and what is wrong with it.</summary>
 public sealed class ContentException : Exception

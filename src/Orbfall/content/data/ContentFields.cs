@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Orbfall.Content;
+namespace Orbfall.Content.Data;
 
 /// <summary>
 /// Reads the fields of one JSON object of a content file, checking type and range as it goes, and reports

@@ -4,7 +4,7 @@ using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Services;
 
-namespace Orbfall.Content;
+namespace Orbfall.Content.Data;
 
 /// <summary>
 /// The designers' data assets, read from the JSON files of the content folder. Loading checks every field and
@@ -106,7 +106,7 @@ public sealed class ContentPack
     private readonly List<ContentSlot> _slots = new();
     private readonly Dictionary<string, EnemyConfig> _enemyConfigs = new(StringComparer.Ordinal);
 
-    public string Directory => _dir;
+    public string ContentDirectory => _dir;
     public GameConfig GameConfig { get; private set; } = null!;
     public PlayerConfigs PlayerConfigs { get; private set; } = null!;
     public PrefabsFactory PrefabsFactory { get; } = new() { Name = "prefabs" };

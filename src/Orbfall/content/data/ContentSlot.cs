@@ -1,4 +1,4 @@
-namespace Orbfall.Content;
+namespace Orbfall.Content.Data;
 
 /// <summary>A template or sprite slot of a data asset and the key of the art or template that fills it.</summary>
 public sealed class ContentSlot

@@ -1,4 +1,4 @@
-namespace Orbfall.Content;
+namespace Orbfall.Content.Data;
 
 public enum ContentSlotKind
 {

@@ -1,4 +1,4 @@
-namespace Orbfall.Content;
+namespace Orbfall.Content.Data;
 
 /// <summary>What a float field of the content accepts.</summary>
 internal enum FloatRule

@@ -1,5 +1,6 @@
 using Orbfall.Combat;
 using Orbfall.Content.Templates;
+using Orbfall.Content.Waves;
 using Orbfall.Core;
 using Orbfall.Motion;
 using Orbfall.Platform;

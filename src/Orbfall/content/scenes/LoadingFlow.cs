@@ -1,6 +1,6 @@
 using Orbfall.Core;
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 
 namespace Orbfall.Content.Scenes;
 

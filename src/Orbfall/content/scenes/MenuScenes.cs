@@ -1,6 +1,6 @@
 using Orbfall.Core;
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 using Orbfall.Platform.UI;
 
 namespace Orbfall.Content.Scenes;
@@ -48,7 +48,7 @@ public static class MenuScenes
     private static SceneObject Camera()
     {
         var o = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var cam = o.AddComponent<Orbfall.Platform.Camera>();
+        var cam = o.AddComponent<Orbfall.Platform.Rendering.Camera>();
         cam.OrthographicSize = PlayField.HalfHeight;
         cam.BackgroundColor = Rgba.FromHex(0x1B2B4B);
         return o;

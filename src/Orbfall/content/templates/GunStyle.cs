@@ -1,6 +1,6 @@
 using Orbfall.Platform;
 
-namespace Orbfall.Content;
+namespace Orbfall.Content.Templates;
 
 /// <summary>How one gun and its three bullet tiers look and fly: parts per tier, their fan and spacing.</summary>
 public sealed record GunStyle(

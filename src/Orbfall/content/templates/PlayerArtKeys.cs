@@ -1,4 +1,4 @@
-namespace Orbfall.Content;
+namespace Orbfall.Content.Templates;
 
 /// <summary>Keys of the art the hero, its guns and their shots are drawn with (the art library's naming:
 /// guns numbered from 1, bullet tiers from 0).</summary>

@@ -6,7 +6,7 @@ using Orbfall.Platform.Animation;
 using Orbfall.Platform.Particles;
 using Orbfall.Services;
 
-namespace Orbfall.Content;
+namespace Orbfall.Content.Templates;
 
 /// <summary>
 /// Builds the hero, its eight guns, their bullet tiers and hit effects, and the pool holder of the game scene.

@@ -1,9 +1,10 @@
 using Orbfall.Balance;
 using Orbfall.Combat;
+using Orbfall.Content.Data;
 using Orbfall.Platform;
 using Orbfall.Waves;
 
-namespace Orbfall.Content;
+namespace Orbfall.Content.Waves;
 
 /// <summary>One checked formation of a wave file, and how to make it under its wave (or inside a boss).</summary>
 internal sealed class FormationPlan

@@ -1,10 +1,11 @@
 using System.Text.Json;
 using Orbfall.Balance;
 using Orbfall.Combat;
+using Orbfall.Content.Data;
 using Orbfall.Platform;
 using Orbfall.Waves;
 
-namespace Orbfall.Content;
+namespace Orbfall.Content.Waves;
 
 /// <summary>
 /// The three lists of waves and the attack timing, read from content/waves. <see cref="Load"/> checks every

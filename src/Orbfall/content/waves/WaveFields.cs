@@ -1,7 +1,8 @@
 using System.Text.Json;
+using Orbfall.Content.Data;
 using Orbfall.Platform;
 
-namespace Orbfall.Content;
+namespace Orbfall.Content.Waves;
 
 /// <summary>Readers the wave files need beyond the common ones: optional fields, flags and positions.</summary>
 internal static class WaveFields

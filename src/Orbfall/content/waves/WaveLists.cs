@@ -1,6 +1,6 @@
 using Orbfall.Waves;
 
-namespace Orbfall.Content;
+namespace Orbfall.Content.Waves;
 
 /// <summary>The built wave templates of the three lists and the attack timing, ready for a wave manager.</summary>
 public sealed class WaveLists

@@ -1,6 +1,6 @@
 using Orbfall.Balance;
 using Orbfall.Platform;
-using Orbfall.Platform.Tweens;
+using Orbfall.Platform.Tweening;
 using Orbfall.Platform.UI;
 
 namespace Orbfall.UI.Popups;

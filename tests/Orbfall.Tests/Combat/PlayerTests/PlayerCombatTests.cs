@@ -57,6 +57,21 @@ public class PlayerCombatTests
     }
 
     [Fact]
+    public void AHeroKilledMidRun_LeavesItsDustLooping_UntilTheWaveRestartStandsItUp()
+    {
+        var w = PlayerWorld.Start();
+        w.Player.OnAttack();
+        Assert.True(w.Player._fxMove!.Looping);
+
+        w.Player.OnDie();
+        Assert.True(w.Player.Dying);
+        Assert.True(w.Player._fxMove!.Looping);
+
+        w.Player.OnIdle();
+        Assert.False(w.Player._fxMove!.Looping);
+    }
+
+    [Fact]
     public void ACoinFallingOnTheHero_IsCollectedOnce()
     {
         SceneObject coinObj = null!;

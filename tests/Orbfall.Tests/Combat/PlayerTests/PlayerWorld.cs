@@ -1,6 +1,6 @@
 using Orbfall.Balance;
 using Orbfall.Combat;
-using Orbfall.Content;
+using Orbfall.Content.Templates;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Platform.Prefs;

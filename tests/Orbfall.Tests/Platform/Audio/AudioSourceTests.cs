@@ -13,7 +13,7 @@ public class AudioSourceTests
     {
         var host = new HeadlessHost();
         var rec = new RecordingAudioBackend();
-        Orbfall.Platform.Audio.Audio.Backend = rec;
+        AudioOutput.Backend = rec;
         var src = SceneObject.Create("speaker").AddComponent<AudioSource>();
         src.PlayOnAwake = false;
         src.Clip = Clip("beep", clipSeconds);
@@ -111,7 +111,7 @@ public class AudioSourceTests
     {
         new HeadlessHost();
         var rec = new RecordingAudioBackend();
-        Orbfall.Platform.Audio.Audio.Backend = rec;
+        AudioOutput.Backend = rec;
         var template = new SceneObject("music");
         template.AddComponent(new AudioSource { Clip = Clip("tune"), Loop = true });
         var live = SceneObject.Instantiate(template);
@@ -139,7 +139,7 @@ public class AudioSourceTests
         var host = new HeadlessHost();
         float now = 0f;
         var rec = new RecordingAudioBackend(clock: () => now);
-        Orbfall.Platform.Audio.Audio.Backend = rec;
+        AudioOutput.Backend = rec;
         var src = SceneObject.Create("speaker").AddComponent<AudioSource>();
         src.Clip = Clip("tick", 0.05f);
         void Run(int n)

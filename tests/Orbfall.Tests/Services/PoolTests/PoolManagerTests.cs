@@ -32,14 +32,14 @@ public class PoolManagerTests
         Assert.Equal(newLevel / 10, pools.FireSpeedLevelCurrent);
         Assert.Equal(PlayerTemplates_BulletKey(newGun, newLevel), pools.GunCurrent.Bullet.DeactiveObjs[0].CopiedFrom!.Name);
         // Only the live pools' objects are left under the gun parent.
-        int expected = PoolManager.BulletCount + Orbfall.Content.PlayerTemplates.GunHitEffectCount;
+        int expected = PoolManager.BulletCount + Orbfall.Content.Templates.PlayerTemplates.GunHitEffectCount;
         int live = 0;
         foreach (var t in pools.GunParent!.Children) if (!t.SceneObject.IsDestroyed) live++;
         Assert.Equal(expected, live);
     }
 
     private static string PlayerTemplates_BulletKey(int gun, int level) =>
-        Orbfall.Content.PlayerTemplates.BulletKey(gun + 1, Math.Min(level / 10, 2) + 1);
+        Orbfall.Content.Templates.PlayerTemplates.BulletKey(gun + 1, Math.Min(level / 10, 2) + 1);
 
     [Fact]
     public void EffectsByColour_ArePlacedWhereAsked_AndAMissingColourGivesNothing()
