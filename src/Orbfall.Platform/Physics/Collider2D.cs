@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
 using Orbfall.Platform.Physics;
 
 namespace Orbfall.Platform.Physics;
@@ -24,7 +23,7 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>The body this collider moves with: one on its own object or the nearest parent, or none.</summary>
     public Rigidbody2D? AttachedRigidbody =>
-        _bound ? _rb : (IsDestroyed ? null : SceneObject.GetComponentInParent<Rigidbody2D>());
+        _binding is { Bound: true } b ? b.Rigidbody : (IsDestroyed ? null : SceneObject.GetComponentInParent<Rigidbody2D>());
 
     /// <summary>The world box the shape covers, worked out from the transform as it is now.</summary>
     public Bounds2D Bounds
@@ -44,40 +43,14 @@ public abstract class Collider2D : Behaviour
     /// A shape that cannot be changed in place returns null through <paramref name="replacement"/>.</summary>
     internal abstract bool UpdateShape(Shape shape, Vec3 lossyScale, out Shape? replacement);
 
-    // ---- runtime state, owned by the physics subsystem ----
-    internal int _id;
-    internal int _epoch;
-    internal bool _takesPart;
-    internal bool _bound;
-    internal bool _registered;
-    internal bool _ownsBody;
-    internal bool _sensorApplied;
-    internal ColliderKind _kind;
-    internal Rigidbody2D? _rb;
-    internal Body? _body;
-    internal Fixture? _fixture;
-    internal Vec2 _syncedPos;
-    internal float _syncedRot;
-    internal bool _poseValid;
+    /// <summary>Made and kept by the physics subsystem; null until the collider first goes live.</summary>
+    internal ColliderBinding? _binding;
 
     protected internal override void OnGoLive() => PhysicsSubsystem.Instance.AddCollider(this);
     protected internal override void OnLeaveLive() => PhysicsSubsystem.Instance.RemoveCollider(this);
     protected internal override void OnActiveChanged(bool active) => PhysicsSubsystem.Instance.Refresh(this);
     protected internal override void OnEnabledChanged() => PhysicsSubsystem.Instance.Refresh(this);
 
-    protected internal override void OnCopied(Component source)
-    {
-        // A copy starts with no body of its own, whatever the original had.
-        _id = 0;
-        _epoch = 0;
-        _takesPart = false;
-        _bound = false;
-        _registered = false;
-        _ownsBody = false;
-        _sensorApplied = false;
-        _rb = null;
-        _body = null;
-        _fixture = null;
-        _poseValid = false;
-    }
+    // A copy starts with no body of its own, whatever the original had.
+    protected internal override void OnCopied(Component source) => _binding = null;
 }

@@ -1,4 +1,3 @@
-using nkast.Aether.Physics2D.Dynamics;
 using Orbfall.Platform.Physics;
 
 namespace Orbfall.Platform.Physics;
@@ -29,7 +28,7 @@ public sealed class Rigidbody2D : Component
         {
             if (_bodyType == value) return;
             _bodyType = value;
-            if (_body != null) PhysicsSubsystem.Instance.ChangeBodyType(this);
+            if (_binding != null) PhysicsSubsystem.Instance.ChangeBodyType(this);
         }
     }
 
@@ -44,20 +43,20 @@ public sealed class Rigidbody2D : Component
         set
         {
             _mass = value > 0.0001f ? value : 0.0001f;
-            if (_body != null) PhysicsSubsystem.Instance.ApplyMass(this);
+            if (_binding != null) PhysicsSubsystem.Instance.ApplyMass(this);
         }
     }
 
     public float LinearDrag
     {
         get => _linearDrag;
-        set { _linearDrag = value < 0f ? 0f : value; if (_body != null) _body.LinearDamping = _linearDrag; }
+        set { _linearDrag = value < 0f ? 0f : value; if (_binding != null) _binding.Body.LinearDamping = _linearDrag; }
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = value < 0f ? 0f : value; if (_body != null) _body.AngularDamping = _angularDrag; }
+        set { _angularDrag = value < 0f ? 0f : value; if (_binding != null) _binding.Body.AngularDamping = _angularDrag; }
     }
 
     public bool FreezeRotation
@@ -67,7 +66,7 @@ public sealed class Rigidbody2D : Component
         {
             if (_freezeRotation == value) return;
             _freezeRotation = value;
-            if (_body != null) PhysicsSubsystem.Instance.ApplyMass(this);
+            if (_binding != null) PhysicsSubsystem.Instance.ApplyMass(this);
         }
     }
 
@@ -79,7 +78,7 @@ public sealed class Rigidbody2D : Component
         {
             if (_simulated == value) return;
             _simulated = value;
-            if (_body != null) PhysicsSubsystem.Instance.Refresh(this);
+            if (_binding != null) PhysicsSubsystem.Instance.Refresh(this);
         }
     }
 
@@ -88,16 +87,17 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (_body != null && _bodyType == RigidbodyType2D.Dynamic) { var v = _body.LinearVelocity; return new Vec2(v.X, v.Y); }
+            if (_binding != null && _bodyType == RigidbodyType2D.Dynamic) { var v = _binding.Body.LinearVelocity; return new Vec2(v.X, v.Y); }
             return _bodyType == RigidbodyType2D.Static ? Vec2.Zero : _velocity;
         }
         set
         {
             _velocity = value;
-            if (_body != null && _bodyType == RigidbodyType2D.Dynamic)
+            if (_binding != null && _bodyType == RigidbodyType2D.Dynamic)
             {
-                _body.LinearVelocity = new(value.X, value.Y);
-                if (value != Vec2.Zero) _body.Awake = true;
+                var body = _binding.Body;
+                body.LinearVelocity = new(value.X, value.Y);
+                if (value != Vec2.Zero) body.Awake = true;
             }
         }
     }
@@ -107,16 +107,17 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (_body != null && _bodyType == RigidbodyType2D.Dynamic) return _body.AngularVelocity * Mathf.Rad2Deg;
+            if (_binding != null && _bodyType == RigidbodyType2D.Dynamic) return _binding.Body.AngularVelocity * Mathf.Rad2Deg;
             return _bodyType == RigidbodyType2D.Static ? 0f : _angularVelocity;
         }
         set
         {
             _angularVelocity = value;
-            if (_body != null && _bodyType == RigidbodyType2D.Dynamic)
+            if (_binding != null && _bodyType == RigidbodyType2D.Dynamic)
             {
-                _body.AngularVelocity = value * Mathf.Deg2Rad;
-                if (value != 0f) _body.Awake = true;
+                var body = _binding.Body;
+                body.AngularVelocity = value * Mathf.Deg2Rad;
+                if (value != 0f) body.Awake = true;
             }
         }
     }
@@ -126,7 +127,7 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (_body != null) { var p = _body.Position; return new Vec2(p.X, p.Y); }
+            if (_binding != null) { var p = _binding.Body.Position; return new Vec2(p.X, p.Y); }
             var t = Transform.Position;
             return new Vec2(t.X, t.Y);
         }
@@ -140,11 +141,11 @@ public sealed class Rigidbody2D : Component
     /// <summary>The body's world rotation in degrees.</summary>
     public float Rotation
     {
-        get => _body != null ? _body.Rotation * Mathf.Rad2Deg : Transform.Rotation;
+        get => _binding != null ? _binding.Body.Rotation * Mathf.Rad2Deg : Transform.Rotation;
         set => Transform.Rotation = value;
     }
 
-    public bool IsAwake => _body != null && _body.Awake;
+    public bool IsAwake => _binding != null && _binding.Body.Awake;
 
     /// <summary>Force: pushes during the next physics step. Impulse: changes the velocity at once.</summary>
     public void AddForce(Vec2 force, ForceMode2D mode = ForceMode2D.Force)
@@ -166,16 +167,13 @@ public sealed class Rigidbody2D : Component
         _hasMoveTarget = true;
     }
 
-    // ---- runtime state, owned by the physics subsystem ----
-    internal Body? _body;
+    // What scripts asked of the body since the last step; the subsystem spends it.
     internal Vec2 _pendingForce;
     internal Vec2 _moveTarget;
     internal bool _hasMoveTarget;
-    internal Vec2 _writtenPos;
-    internal float _writtenRot;
-    internal bool _poseValid;
-    internal bool _enabledApplied;
-    internal int _colliderCount;
+
+    /// <summary>The body in the world, made and dropped by the physics subsystem; null while there is none.</summary>
+    internal BodyBinding? _binding;
 
     internal void ClearMotion()
     {
@@ -183,7 +181,7 @@ public sealed class Rigidbody2D : Component
         _angularVelocity = 0f;
         _pendingForce = Vec2.Zero;
         _hasMoveTarget = false;
-        _body?.ResetDynamics();
+        _binding?.Body.ResetDynamics();
     }
 
     protected internal override void OnGoLive() => PhysicsSubsystem.Instance.AddBody(this);
@@ -192,18 +190,15 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnCopied(Component source)
     {
-        _body = null;
+        _binding = null;
         _pendingForce = Vec2.Zero;
         _hasMoveTarget = false;
-        _poseValid = false;
-        _enabledApplied = false;
-        _colliderCount = 0;
         // A copy of a live body keeps the original's motion, as a copy of its values.
-        if (source is Rigidbody2D rb && rb._body != null && rb._bodyType == RigidbodyType2D.Dynamic)
+        if (source is Rigidbody2D rb && rb._binding is { } original && rb._bodyType == RigidbodyType2D.Dynamic)
         {
-            var v = rb._body.LinearVelocity;
+            var v = original.Body.LinearVelocity;
             _velocity = new Vec2(v.X, v.Y);
-            _angularVelocity = rb._body.AngularVelocity * Mathf.Rad2Deg;
+            _angularVelocity = original.Body.AngularVelocity * Mathf.Rad2Deg;
         }
     }
 }

@@ -74,4 +74,36 @@ public class BodyTests
         host.Step(2);
         Assert.Equal(new[] { "enemy>enter:part", "part>enter:enemy" }, Calls.OrderBy(c => c).ToArray());
     }
+
+    [Fact]
+    public void RemovingABody_LeavesItsColliderRidingOnAParentsBody_ThenStatic()
+    {
+        var host = Host();
+        Physics2D.Gravity = Vec2.Zero;
+        var carrier = SceneObject.Create("carrier");
+        carrier.AddComponent<ContactLog>();
+        var carrierBody = carrier.AddComponent<Rigidbody2D>();
+        carrierBody.BodyType = RigidbodyType2D.Kinematic;
+        var part = Circle("part", Vec2.Zero, 0.2f, true, RigidbodyType2D.Dynamic);
+        part.Transform.SetParent(carrier.Transform, false);
+        var partCollider = part.GetComponent<CircleCollider2D>()!;
+        Box("zone", new Vec2(3f, 0f), new Vec2(1f, 1f), true, null);
+        host.Step();
+
+        SceneObject.Destroy(part.GetComponent<Rigidbody2D>());
+        host.Step();
+        Assert.Same(carrierBody, partCollider.AttachedRigidbody);
+        carrier.Transform.Position = new Vec3(3f, 0f);
+        host.Step(2);
+        // The carrier's object hears what its rider touches.
+        Assert.Equal(new[] { "carrier>enter:zone", "part>enter:zone", "zone>enter:part" }, Calls.OrderBy(c => c).ToArray());
+
+        Calls.Clear();
+        SceneObject.Destroy(carrierBody);
+        host.Step(3);
+        Assert.Null(partCollider.AttachedRigidbody);
+        // A static collider meets no other static one: the touch ends and does not begin again.
+        Assert.Equal(new[] { "part>exit:zone", "zone>exit:part" }, Calls.OrderBy(c => c).ToArray());
+        Assert.Equal(new Vec3(3f, 0f), part.Transform.Position);
+    }
 }

@@ -1,0 +1,3 @@
+namespace Orbfall.Platform.Physics;
+
+internal enum ContactEventKind : byte { TriggerEnter, CollisionEnter, TriggerExit }
