@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orbfall.DevTools;
 
 namespace Orbfall.Desktop;
 
@@ -22,10 +23,10 @@ public static class CommandLine
     public static CommandLineResult Parse(string[] args, Func<string, string?> env)
     {
         string? dataDir = null;
-        bool autoplay = false, headless = false, uiDemo = false, stressCombat = false;
+        bool headless = false;
         int? frames = null, afterFrames = null, seed = null;
-        int stress = 0, stressUi = 0, stressParticles = 0;
-        string? screenshot = null, stage = null;
+        string? screenshot = null;
+        var tools = new DevToolOptions();
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,9 +36,6 @@ public static class CommandLine
                 case "--help":
                 case "-h":
                     return CommandLineResult.Help();
-                case "--autoplay":
-                    autoplay = true;
-                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -59,30 +57,9 @@ public static class CommandLine
                     if (!TryInt(args, ref i, int.MinValue, out var s, out var e5)) return CommandLineResult.Fail(e5);
                     seed = s;
                     break;
-                // Not in the usage text: tools for checking and measuring the renderer.
-                case "--stress-sprites":
-                    if (!TryInt(args, ref i, 0, out stress, out var e6)) return CommandLineResult.Fail(e6);
-                    break;
-                case "--stress-ui":
-                    if (!TryInt(args, ref i, 0, out stressUi, out var e7)) return CommandLineResult.Fail(e7);
-                    break;
-                case "--stress-particles":
-                    if (!TryInt(args, ref i, 0, out stressParticles, out var e8)) return CommandLineResult.Fail(e8);
-                    break;
-                case "--ui-demo":
-                    uiDemo = true;
-                    break;
-                case "--stage":
-                    if (!TryText(args, ref i, out var st, out var e9)) return CommandLineResult.Fail(e9);
-                    if (!StageScenes.IsKnown(st))
-                        return CommandLineResult.Fail($"no stage called \"{st}\" (stages: {string.Join(", ", StageScenes.Names)})");
-                    stage = st;
-                    break;
-                case "--stress-combat":
-                    stressCombat = true;
-                    break;
                 default:
-                    return CommandLineResult.Fail($"unknown option \"{a}\"");
+                    if (TakeTool(args, ref i, tools) is { } e6) return CommandLineResult.Fail(e6);
+                    break;
             }
         }
 
@@ -90,7 +67,7 @@ public static class CommandLine
         if (!headless && frames != null) return CommandLineResult.Fail("--frames only goes with --headless");
         if (headless && screenshot != null) return CommandLineResult.Fail("--screenshot needs the window; drop --headless");
         if (afterFrames != null && screenshot == null) return CommandLineResult.Fail("--after-frames only goes with --screenshot");
-        if (stage != null && stressCombat) return CommandLineResult.Fail("--stage and --stress-combat do not go together");
+        if (tools.Conflict() is { } clash) return CommandLineResult.Fail(clash);
 
         string dir;
         try
@@ -105,18 +82,12 @@ public static class CommandLine
         return CommandLineResult.Run(new HostOptions
         {
             DataDir = dir,
-            Autoplay = autoplay,
             Headless = headless,
             Frames = frames ?? 0,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
-            ScreenshotAfterFrames = afterFrames ?? (stage != null ? StageScenes.ShotFrames(stage) : HostOptions.DefaultScreenshotFrames),
+            ScreenshotAfterFrames = afterFrames ?? tools.ShotFrames ?? HostOptions.DefaultScreenshotFrames,
             Seed = seed,
-            StressSprites = stress,
-            StressInterface = stressUi,
-            StressParticles = stressParticles,
-            UiDemo = uiDemo,
-            Stage = stage,
-            StressCombat = stressCombat,
+            Tools = tools,
         });
     }
 
@@ -131,6 +102,23 @@ public static class CommandLine
         string? home = env("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "orbfall");
+    }
+
+    /// <summary>Hands an option no host setting answers to the tool behind it, with the value it takes.</summary>
+    /// <returns>An error, or null when a tool took the option.</returns>
+    private static string? TakeTool(string[] args, ref int i, DevToolOptions tools)
+    {
+        var tool = DevToolRegistry.Find(args[i]);
+        if (tool == null) return $"unknown option \"{args[i]}\"";
+        switch (tool.Value)
+        {
+            case DevToolValue.Name:
+                return TryText(args, ref i, out var name, out var e1) ? tool.Take(tools, name: name) : e1;
+            case DevToolValue.Count:
+                return TryInt(args, ref i, 0, out int count, out var e2) ? tool.Take(tools, count: count) : e2;
+            default:
+                return tool.Take(tools);
+        }
     }
 
     private static bool TryText(string[] args, ref int i, out string value, out string error)

@@ -30,7 +30,6 @@ public static class DesktopHost
         }
 
         var options = parsed.Options;
-        if (options.UiDemo) bootstrap = UiDemoScene.Bootstrap;
         bool logOpen = false;
         try
         {

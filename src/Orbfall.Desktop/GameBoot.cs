@@ -2,22 +2,22 @@ using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Desktop;
 
-/// <summary>Starts the game itself: the player's saves in the chosen data folder, then the game scene.
-/// The stress option keeps the host's bare sprite field for measuring raw drawing cost.</summary>
+/// <summary>Starts the game itself: the player's saves in the chosen data folder, then the game scene, with the
+/// development tools the command line switched on. A tool with a scene of its own starts that instead.</summary>
 public static class GameBoot
 {
     public static readonly GameBootstrap Bootstrap = Boot;
 
     private static void Boot(HostOptions options)
     {
-        if (options.StressSprites > 0)
+        var tools = options.Tools;
+        if (tools.SceneInsteadOfGame is { } scene)
         {
-            DefaultScene.Bootstrap(options);
+            scene();
             return;
         }
         PlayerPrefs.Open(options.DataDir);
-        GameStart.Run(options.Autoplay);
-        if (options.Stage != null) StageScenes.Begin(options.Stage);
-        if (options.StressCombat) StressCombat.Begin();
+        GameStart.Run(tools.AddToGamePlay);
+        tools.AfterGameStart();
     }
 }

@@ -243,7 +243,7 @@ public sealed class OrbfallGame : Game
     private void FeedInput()
     {
         // The built-in player feeds the pointer itself; the mouse would take it back every frame.
-        if (!_options.Autoplay)
+        if (!_options.Tools.DrivesPointer)
         {
             var mouse = Mouse.GetState();
             // View pixels with the origin at the bottom left of the letterboxed view.

@@ -1,3 +1,4 @@
+using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -9,7 +10,7 @@ namespace Orbfall.Desktop;
 /// texture or the clip changes. Quads, radial fans and glyphs share it, so a fan among images costs no extra
 /// draw call, and texture coordinates stay exact (a fill cut mid-texel shows no step).
 /// </summary>
-public sealed class UiBatch : IFontStashRenderer2, IDisposable
+public sealed class UiBatch : IFontStashRenderer2, ITextTarget, IDisposable
 {
     private const int MaxVertices = 6 * 2048;
 
@@ -85,6 +86,9 @@ public sealed class UiBatch : IFontStashRenderer2, IDisposable
         Reserve(texture, 6);
         AddQuad(ref topLeft, ref topRight, ref bottomLeft, ref bottomRight);
     }
+
+    public void DrawGlyphs(SpriteFontBase font, StringSegment text, Vector2 position, Color color, float rotation, Vector2 origin, Vector2 scale) =>
+        font.DrawText(this, text, position, color, rotation, origin, scale);
 
     private void AddQuad(ref VertexPositionColorTexture tl, ref VertexPositionColorTexture tr,
         ref VertexPositionColorTexture bl, ref VertexPositionColorTexture br)

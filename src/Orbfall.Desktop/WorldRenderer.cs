@@ -24,12 +24,6 @@ public sealed class WorldRenderer
     private static readonly Comparison<DrawItem> ByOrder = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
-    private static readonly Vector2[] OutlineDirections =
-    {
-        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
-        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
-    };
-
     private readonly List<DrawItem> _items = new(256);
     private readonly DrawContext _context;
     private readonly Sprite _dot = Sprite.Whole("particle-dot", ParticleDot.Make("particle-dot", 32));
@@ -51,7 +45,7 @@ public sealed class WorldRenderer
     public static Color ClearColor()
     {
         var cam = Camera.Main;
-        return cam == null ? Color.Black : ToPremultiplied(cam.BackgroundColor);
+        return cam == null ? Color.Black : ColorConversion.ToPremultiplied(cam.BackgroundColor);
     }
 
     public void Draw(int viewWidth, int viewHeight)
@@ -156,7 +150,7 @@ public sealed class WorldRenderer
 
         var texture = _context.Textures.Get(sprite.Texture);
         batch.Draw(texture, ToView(m.Tx, m.Ty), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
-            ToPremultiplied(sr.Color), -rotation, new Vector2(ox, oy), new Vector2(scaleX, scaleY), effects, 0f);
+            ColorConversion.ToPremultiplied(sr.Color), -rotation, new Vector2(ox, oy), new Vector2(scaleX, scaleY), effects, 0f);
     }
 
     /// <summary>Each particle is its sprite (the soft dot without one), <see cref="Particle.Size"/> units wide.</summary>
@@ -172,7 +166,7 @@ public sealed class WorldRenderer
             ref readonly var p = ref pb.Get(i);
             if (p.Size <= 0f || p.Color.A <= 0f) continue;
             float k = p.Size * perTexel;
-            batch.Draw(texture, ToView(p.Position.X, p.Position.Y), source, ToPremultiplied(p.Color),
+            batch.Draw(texture, ToView(p.Position.X, p.Position.Y), source, ColorConversion.ToPremultiplied(p.Color),
                 -p.Rotation * Mathf.Deg2Rad, origin, new Vector2(k, k), SpriteEffects.None, 0f);
         }
     }
@@ -185,10 +179,7 @@ public sealed class WorldRenderer
         float sy = MathF.Abs((m.A * m.D - m.B * m.C) / sx);
         float pixels = wt.FontSize * sy * _pixelsPerUnit;
         if (pixels < 1f) return;
-        // Glyphs are rasterised at whole pixel sizes; the remainder is a scale so text grows smoothly in tweens.
-        int size = Math.Clamp((int)MathF.Round(pixels), 1, 512);
-        float fit = pixels / size;
-        var font = _context.Fonts.GetFont(size);
+        var font = TextPainter.FontFor(_context.Fonts, pixels, out float fit);
         string text = wt.Text;
         var measured = font.MeasureString(text);
         float ox = wt.Align switch
@@ -198,25 +189,12 @@ public sealed class WorldRenderer
             _ => measured.X * 0.5f,
         };
         var origin = new Vector2(ox, measured.Y * 0.5f);
-        var scale = new Vector2(fit, fit);
         float rotation = -MathF.Atan2(m.B, m.A);
-        var position = ToView(m.Tx, m.Ty);
 
         float outline = wt.OutlineWidth * sy * _pixelsPerUnit;
         var outlineColor = wt.OutlineColor;
+        // A fading text takes its outline with it.
         outlineColor.A *= wt.Color.A;
-        if (outline > 0.25f && outlineColor.A > 0f)
-        {
-            var oc = ToPremultiplied(outlineColor);
-            for (int i = 0; i < OutlineDirections.Length; i++)
-                font.DrawText(batch, text, position + OutlineDirections[i] * outline, oc, rotation, origin, scale);
-        }
-        font.DrawText(batch, text, position, ToPremultiplied(wt.Color), rotation, origin, scale);
-    }
-
-    public static Color ToPremultiplied(Rgba c)
-    {
-        float a = Math.Clamp(c.A, 0f, 1f);
-        return new Color(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+        TextPainter.Paint(new SpriteBatchText(batch), font, new StringSegment(text), ToView(m.Tx, m.Ty), rotation, origin, fit, wt.Color, outline, outlineColor);
     }
 }

@@ -20,14 +20,14 @@ public static class GameStart
     private static string? _contentDir;
 
     public static GameContent Content => _content ?? throw new InvalidOperationException("the game has not started");
-    public static bool Autoplay { get; private set; }
 
     /// <summary>Names a content folder to play instead of the one shipped beside the game (designers, tests).</summary>
     public const string ContentDirVariable = "ORBFALL_CONTENT_DIR";
 
-    public static void Run(bool autoplay, string? contentDir = null)
+    /// <param name="addToGamePlay">Adds roots of its own to every build of the game scene, after the game's
+    /// (a player driving the game, for demos and soak runs).</param>
+    public static void Run(Action<SceneBuild>? addToGamePlay = null, string? contentDir = null)
     {
-        Autoplay = autoplay;
         GameStatics.Reset();
         SoundSettings.Store = new GamePrefsSoundSettings();
         string dir = ContentDirectory(contentDir);
@@ -41,7 +41,7 @@ public static class GameStart
             Log.Info($"content ready in {_content.LoadMilliseconds:0} ms");
         }
         Configs.SetUpLayers();
-        Register(_content, _waves!);
+        Register(_content, _waves!, addToGamePlay);
         SceneManager.LoadSceneNow(Configs.GamePlay);
     }
 
@@ -53,9 +53,9 @@ public static class GameStart
         return ContentPack.FindDirectory() ?? throw new ContentException("content", "", "folder not found beside the game");
     }
 
-    private static void Register(GameContent content, WaveLists waves)
+    private static void Register(GameContent content, WaveLists waves, Action<SceneBuild>? addToGamePlay)
     {
-        SceneManager.Register(Configs.GamePlay, 0, b => GamePlayScene.Build(b, content, waves, Autoplay));
+        SceneManager.Register(Configs.GamePlay, 0, b => GamePlayScene.Build(b, content, waves, addToGamePlay));
         SceneManager.Register(Configs.Loading, 1, b => MenuScenes.BuildLoading(b, content));
         SceneManager.Register(Configs.MainMenu, 2, b => MenuScenes.BuildMainMenu(b, content));
     }

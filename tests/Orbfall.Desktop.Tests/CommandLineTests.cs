@@ -39,21 +39,21 @@ public sealed class CommandLineTests
             Home);
         var o = r.Options!;
         Assert.Equal("/tmp/o", o.DataDir);
-        Assert.True(o.Autoplay);
+        Assert.True(o.Tools.Autoplay);
         Assert.Equal(-12, o.Seed);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
         Assert.Equal(30, o.ScreenshotAfterFrames);
-        Assert.Equal(2000, o.StressSprites);
-        Assert.Equal((300, 500), (o.StressInterface, o.StressParticles));
-        Assert.True(o.UiDemo);
+        Assert.Equal(2000, o.Tools.StressSprites);
+        Assert.Equal((300, 500), (o.Tools.StressInterface, o.Tools.StressParticles));
+        Assert.True(o.Tools.UiDemo);
         Assert.False(o.Headless);
 
         var h = CommandLine.Parse(["--headless", "--frames", "600"], Home).Options!;
         Assert.True(h.Headless);
         Assert.Equal(600, h.Frames);
         Assert.Null(h.Seed);
-        Assert.False(h.Autoplay);
-        Assert.False(h.UiDemo);
+        Assert.False(h.Tools.Autoplay);
+        Assert.False(h.Tools.UiDemo);
         Assert.True(CommandLine.Parse(["--autoplay", "--help", "--bogus"], Home).HelpRequested);
     }
 

@@ -1,3 +1,4 @@
+using Orbfall.DevTools;
 using Orbfall.Platform;
 
 namespace Orbfall.Desktop.Tests;

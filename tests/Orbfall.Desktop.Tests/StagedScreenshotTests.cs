@@ -1,3 +1,5 @@
+using Orbfall.DevTools;
+
 namespace Orbfall.Desktop.Tests;
 
 public sealed class StagedScreenshotTests : IDisposable
@@ -42,7 +44,7 @@ public sealed class StagedScreenshotTests : IDisposable
         Assert.NotNull(CommandLine.Parse(new[] { "--stage", "boss", "--stress-combat" }, _ => null).Error);
 
         var ok = CommandLine.Parse(new[] { "--stage", "dive", "--screenshot", "x.png" }, _ => null).Options!;
-        Assert.Equal(("dive", StageScenes.ShotFrames("dive")), (ok.Stage, ok.ScreenshotAfterFrames));
+        Assert.Equal(("dive", StageScenes.ShotFrames("dive")), (ok.Tools.Stage, ok.ScreenshotAfterFrames));
         var given = CommandLine.Parse(new[] { "--stage", "dive", "--screenshot", "x.png", "--after-frames", "9" }, _ => null).Options!;
         Assert.Equal(9, given.ScreenshotAfterFrames);
         Assert.DoesNotContain("--stage", CommandLine.Usage);

@@ -1,3 +1,4 @@
+using Orbfall.DevTools;
 using Orbfall.Platform;
 using Orbfall.Platform.Prefs;
 using Orbfall.Platform.UI;
@@ -20,7 +21,7 @@ public abstract class GameScenario : Scenario
         // A second host only to set the screen; it resets the same engine the runner's host steps.
         _ = new HeadlessHost(540, 960);
         PlayerPrefs.UseInMemory();
-        GameStart.Run(Autoplay);
+        GameStart.Run(Autoplay ? AutoPlayer.AddTo : null);
     }
 
     public override void Step(HeadlessHost host, int frame)

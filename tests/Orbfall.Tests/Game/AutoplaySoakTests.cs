@@ -1,4 +1,5 @@
 using Orbfall.Core;
+using Orbfall.DevTools;
 using Orbfall.Platform;
 using Orbfall.Platform.Prefs;
 using Orbfall.Save;
@@ -19,7 +20,7 @@ public class AutoplaySoakTests
         var host = new HeadlessHost(540, 960);
         PlayerPrefs.UseInMemory();
         Rand.Seed(11);
-        GameStart.Run(autoplay: true);
+        GameStart.Run(AutoPlayer.AddTo);
 
         int won = 0, lost = 0;
         var liveAtWaveStart = new List<int>();

@@ -19,7 +19,7 @@ namespace Orbfall.Content.Scenes;
 /// </summary>
 public static class GamePlayScene
 {
-    public static void Build(SceneBuild build, GameContent content, WaveLists waves, bool autoplay)
+    public static void Build(SceneBuild build, GameContent content, WaveLists waves, Action<SceneBuild>? addOns = null)
     {
         build.Add(Sound(content));
         build.Add(ManagerObject(content));
@@ -34,7 +34,7 @@ public static class GamePlayScene
         build.Add(PlayerTemplates.BuildPlayer(content.Pack.PlayerConfigs, content.Sprite, PlayField.PlayerStart));
         build.Add(Waves(waves));
         build.Add(Interface(content));
-        if (autoplay) build.Add(new SceneObject("AutoPlayer")).AddComponent<AutoPlayer>();
+        addOns?.Invoke(build);
     }
 
     private static SceneObject Sound(GameContent content)

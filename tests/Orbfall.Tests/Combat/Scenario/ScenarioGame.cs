@@ -21,7 +21,7 @@ internal sealed class ScenarioGame
         Rand.Seed(seed);
         // Saved before the start so the wave manager opens the game on that wave.
         if (waweIndex is int index) UserDataHelper.UserData.WaweIndex = index;
-        GameStart.Run(autoplay: false);
+        GameStart.Run();
     }
 
     public static WaweManager Waves => WaweManager.Instance;

@@ -1,6 +1,6 @@
 using Orbfall.Platform;
 
-namespace Orbfall.Desktop;
+namespace Orbfall.DevTools;
 
 /// <summary>Plain white shapes with smooth edges, tinted by whoever draws them.</summary>
 public static class ShapeTexture

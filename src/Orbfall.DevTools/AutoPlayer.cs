@@ -1,8 +1,9 @@
 using Orbfall.Combat;
+using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Waves;
 
-namespace Orbfall.Core;
+namespace Orbfall.DevTools;
 
 /// <summary>
 /// Plays like a person, for demos and soak runs: holds the finger down, drags the hero under the most
@@ -30,6 +31,9 @@ public class AutoPlayer : Script
     private const float DangerReach = 1.5f;
 
     public bool IsPressing => _down;
+
+    /// <summary>Joins a build of the game scene; hand it to <see cref="GameStart.Run"/> so a restart keeps it.</summary>
+    public static void AddTo(SceneBuild build) => build.Add(new SceneObject("AutoPlayer")).AddComponent<AutoPlayer>();
 
     protected override void Awake()
     {

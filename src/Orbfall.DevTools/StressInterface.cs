@@ -2,7 +2,7 @@ using Orbfall.Platform;
 using Orbfall.Platform.Particles;
 using Orbfall.Platform.UI;
 
-namespace Orbfall.Desktop;
+namespace Orbfall.DevTools;
 
 /// <summary>
 /// Benchmark loads for the interface and particle drawing: a screen of cards in the mix a game screen has

@@ -1,8 +1,8 @@
 using Orbfall.Platform;
 
-namespace Orbfall.Desktop;
+namespace Orbfall.DevTools;
 
-/// <summary>The host's own start scene: an empty play field under the game camera, plus optional stress loads.</summary>
+/// <summary>The bare start scene: an empty play field under the game camera, plus optional stress loads.</summary>
 public static class DefaultScene
 {
     public const string Name = "GamePlay";
@@ -10,12 +10,11 @@ public static class DefaultScene
     public const float OrthographicSize = 9.6f;
     public static readonly Rgba Background = Rgba.FromHex(0x1B2B4B);
 
-    public static readonly GameBootstrap Bootstrap = Boot;
-
-    private static void Boot(HostOptions options)
+    /// <param name="sprites">Moving balls in the field.</param>
+    /// <param name="interfaceElements">Images and texts on a canvas over it.</param>
+    /// <param name="particles">Particles kept alive in one stream.</param>
+    public static void Start(int sprites, int interfaceElements, int particles)
     {
-        int stress = options.StressSprites;
-        int stressUi = options.StressInterface, stressParticles = options.StressParticles;
         SceneManager.Register(Name, 0, build =>
         {
             var cam = new SceneObject("Main Camera");
@@ -23,11 +22,11 @@ public static class DefaultScene
             camera.OrthographicSize = OrthographicSize;
             camera.BackgroundColor = Background;
             build.Add(cam);
-            if (stress > 0) build.Add(StressField.Build(stress));
-            if (stressUi > 0) build.Add(StressInterface.BuildCanvas(stressUi));
-            if (stressParticles > 0) build.Add(StressInterface.BuildParticles(stressParticles));
+            if (sprites > 0) build.Add(StressField.Build(sprites));
+            if (interfaceElements > 0) build.Add(StressInterface.BuildCanvas(interfaceElements));
+            if (particles > 0) build.Add(StressInterface.BuildParticles(particles));
         });
-        if (stress > 0 || stressUi > 0 || stressParticles > 0)
+        if (sprites > 0 || interfaceElements > 0 || particles > 0)
         {
             // Measure raw drawing cost, not the frame cap.
             Time.TargetFrameRate = -1;

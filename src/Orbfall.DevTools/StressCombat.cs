@@ -4,7 +4,7 @@ using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Services;
 
-namespace Orbfall.Desktop;
+namespace Orbfall.DevTools;
 
 /// <summary>
 /// Benchmark load in the real game scene: keeps <see cref="EnemyCount"/> enemies attacking, about

@@ -1,6 +1,6 @@
 using Orbfall.Platform;
 
-namespace Orbfall.Desktop;
+namespace Orbfall.DevTools;
 
 /// <summary>A white ball with a soft edge and a highlight, tinted by whoever draws it.</summary>
 public static class BallTexture

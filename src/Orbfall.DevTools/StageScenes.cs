@@ -3,7 +3,7 @@ using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Waves;
 
-namespace Orbfall.Desktop;
+namespace Orbfall.DevTools;
 
 /// <summary>
 /// Stages a moment of the real game for a screenshot: picks the list and wave before the wave manager starts,
@@ -52,10 +52,12 @@ public sealed class StageScenes : Script
     public static bool IsKnown(string name) => IndexOf(name) >= 0;
 
     /// <summary>Frame at which the staged moment reads best.</summary>
-    public static int ShotFrames(string name)
+    public static int ShotFrames(string name) => Stages[KnownIndex(name)].Frames;
+
+    private static int KnownIndex(string name)
     {
         int i = IndexOf(name);
-        return i < 0 ? HostOptions.DefaultScreenshotFrames : Stages[i].Frames;
+        return i >= 0 ? i : throw new ArgumentException($"no stage called \"{name}\"", nameof(name));
     }
 
     private static int IndexOf(string name)
@@ -69,8 +71,7 @@ public sealed class StageScenes : Script
     /// woken but not started, so the chosen list and wave are the ones it opens with.</summary>
     public static StageScenes Begin(string name)
     {
-        int i = IndexOf(name);
-        if (i < 0) throw new HostException($"no stage called \"{name}\"");
+        int i = KnownIndex(name);
         var waves = WaweManager.Instance;
         waves.ListWawe = Stages[i].List;
         waves.WaweIndex = Stages[i].Wawe;

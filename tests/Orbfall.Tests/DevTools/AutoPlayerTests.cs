@@ -1,10 +1,11 @@
 using Orbfall.Content.Templates;
 using Orbfall.Core;
+using Orbfall.DevTools;
 using Orbfall.Platform;
 using Orbfall.Tests.Combat.EnemyTests;
 using Xunit;
 
-namespace Orbfall.Tests.Core;
+namespace Orbfall.Tests.DevTools;
 
 public class AutoPlayerTests
 {

@@ -2,7 +2,7 @@ using Orbfall.Platform;
 using Orbfall.Platform.Particles;
 using Orbfall.Platform.UI;
 
-namespace Orbfall.Desktop;
+namespace Orbfall.DevTools;
 
 /// <summary>
 /// A still scene that shows every kind of interface drawing and a particle stream, for checking the renderer in
@@ -45,9 +45,7 @@ public static class UiDemoScene
     /// <summary>World position of the particle stream, below the panel.</summary>
     public static readonly Vec2 ParticleOrigin = new(0f, -7f);
 
-    public static readonly GameBootstrap Bootstrap = Boot;
-
-    private static void Boot(HostOptions options)
+    public static void Start()
     {
         SceneManager.Register(Name, 0, Build);
         SceneManager.LoadSceneNow(Name);

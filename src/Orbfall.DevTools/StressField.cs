@@ -1,6 +1,6 @@
 using Orbfall.Platform;
 
-namespace Orbfall.Desktop;
+namespace Orbfall.DevTools;
 
 /// <summary>Benchmark load: many tinted, spinning balls drifting and bouncing inside the view.</summary>
 public sealed class StressField : Script
