@@ -23,6 +23,7 @@ public class AutoPlayer : Script
     private float _answerLeft = -1f;
     private float _fingerX = float.NaN;
     private float _wiggle = 0.5f;
+    private IncomeAutoplay _incomes = null!;
 
     /// <summary>How fast the finger slides across the field, in world units a second.</summary>
     private const float FingerSpeed = 11f;
@@ -32,11 +33,14 @@ public class AutoPlayer : Script
 
     public bool IsPressing => _down;
 
+    public IncomeAutoplay Incomes => _incomes;
+
     /// <summary>Joins a build of the game scene; hand it to <see cref="GameStart.Run"/> so a restart keeps it.</summary>
     public static void AddTo(SceneBuild build) => build.Add(new SceneObject("AutoPlayer")).AddComponent<AutoPlayer>();
 
     protected override void Awake()
     {
+        _incomes = new IncomeAutoplay(new UiPresser());
         _onResult = OnResult;
         EventHanlder.onShowWinPopup += _onResult;
         EventHanlder.onShowCompletePopup += _onResult;
@@ -48,7 +52,11 @@ public class AutoPlayer : Script
         EventHanlder.onShowCompletePopup -= _onResult;
     }
 
-    private void OnResult() => _answerLeft = AnswerDelay;
+    private void OnResult()
+    {
+        _answerLeft = AnswerDelay;
+        _incomes.OnWaveEnded(GameManager.CoinInWawe);
+    }
 
     protected override void LateUpdate()
     {
@@ -57,6 +65,13 @@ public class AutoPlayer : Script
         var cam = Camera.Main;
         if (cam == null) return;
         var player = Global.Player;
+
+        // The incomes' buttons take the pointer while they are pressed.
+        if (_incomes.Step())
+        {
+            _down = false;
+            return;
+        }
 
         if (_answerLeft >= 0f)
         {

@@ -19,14 +19,14 @@ internal sealed class IncomeGame
 
     public static readonly DateTime Noon = new(2025, 3, 14, 12, 0, 0, DateTimeKind.Local);
 
-    public IncomeGame(PreferenceStore store, DateTime now, Action? beforeStart = null)
+    public IncomeGame(PreferenceStore store, DateTime now, bool autoplay = false)
     {
         Host = new HeadlessHost(540, 960);
+        Rand.Seed(7);
         PlayerPrefs.Use(store);
         Store = store;
         Now = now;
-        beforeStart?.Invoke();
-        GameStart.Run();
+        GameStart.Run(autoplay ? Orbfall.DevTools.AutoPlayer.AddTo : null);
         TimeHelper.Now = () => Now;
         Host.Step();
     }
