@@ -11,7 +11,8 @@ namespace Orbfall.DevTools;
 /// </summary>
 public sealed class IncomePanelsStage : Script
 {
-    public static readonly Vec2 PanelSize = new(900f, 860f);
+    // The size of the shop's income panels.
+    public static readonly Vec2 PanelSize = new(920f, 760f);
 
     private SceneObject? _bonus;
     private int _frames;
@@ -24,9 +25,9 @@ public sealed class IncomePanelsStage : Script
         var dim = UiParts.Stretch(RectTransform.NewObject("Dim", canvas.Transform)).AddComponent<Image>();
         dim.Color = new Rgba(0.05f, 0.07f, 0.14f, 0.7f);
 
-        var offline = UiParts.Node(canvas.Transform, "OfflineRewardPanel", new Vec2(0f, 450f), PanelSize);
+        var offline = UiParts.Node(canvas.Transform, "OfflineRewardPanel", new Vec2(0f, 420f), PanelSize);
         IncomeTemplates.FillOfflineRewardPanel(offline.Transform, content);
-        var bonus = UiParts.Node(canvas.Transform, "BonusCoinPanel", new Vec2(0f, -450f), PanelSize);
+        var bonus = UiParts.Node(canvas.Transform, "BonusCoinPanel", new Vec2(0f, -420f), PanelSize);
         IncomeTemplates.FillBonusCoinPanel(bonus.Transform, content);
 
         var stage = canvas.AddComponent<IncomePanelsStage>();
