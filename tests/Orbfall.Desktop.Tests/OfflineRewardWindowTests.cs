@@ -94,23 +94,42 @@ public sealed class OfflineRewardWindowTests : IDisposable
         // Another hour; this time Collect is clicked with the mouse, in a window the player made 3:4.
         MoveQuitTime(TimeSpan.FromHours(-1));
         var started = DateTime.Now;
+        var r = CollectByClick(720, 960);
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("Coin Offline", StringComparison.Ordinal));
+        // Closing the window stored the quit time again.
+        Assert.InRange(StoredQuitTime(), started, DateTime.Now.AddSeconds(1));
+    }
+
+    [PointerFact]
+    public void Collect_IsClickedThroughTheBarsOfATallWindow()
+    {
+        Run(Path.Combine(_dir, "first.png"), 5);
+        MoveQuitTime(TimeSpan.FromHours(-1));
+        // 9:19.5: the 540 x 960 view sits between 105-pixel bars above and below.
+        CollectByClick(540, 1170);
+    }
+
+    /// <summary>Starts the game, makes its window <paramref name="width"/> x <paramref name="height"/>, clicks Collect
+    /// where the letterboxed view shows it, checks the coins arrive only then, and closes the window.</summary>
+    private DesktopProcess.Result CollectByClick(int width, int height)
+    {
         var game = DesktopProcess.Start(TestDisplay.Display, null, "--data-dir", _dir, "--seed", "4");
         Assert.True(game.WaitForStderr(OfferedLine, TimeSpan.FromSeconds(60)), "no reward offered:\n" + game.Stderr);
         string window = Xdotool.WindowOf(game.Id);
-        // 720 x 960 shows the 540 x 960 view with 90-pixel bars at the sides.
-        Xdotool.Resize(window, 720, 960);
+        Xdotool.Resize(window, width, height);
         Thread.Sleep(500);
         Assert.Equal(0, Coins());
-        Xdotool.Click(window, 90 + CollectX, CollectY);
+        // The view keeps 9:16 and is centred; the bars take the rest.
+        int viewWidth = Math.Min(width, height * 9 / 16), viewHeight = viewWidth * 16 / 9;
+        Assert.Equal(960, viewHeight);
+        Xdotool.Click(window, (width - viewWidth) / 2 + CollectX, (height - viewHeight) / 2 + CollectY);
         var until = DateTime.UtcNow.AddSeconds(10);
         while (Coins() == 0 && DateTime.UtcNow < until) Thread.Sleep(50);
         Assert.Equal(HourReward, Coins());
 
-        // Closing the window stores the quit time again.
         Assert.Equal(0, kill(game.Id, 15));
         var r = game.Wait(TimeSpan.FromSeconds(30));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
-        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("Coin Offline", StringComparison.Ordinal));
-        Assert.InRange(StoredQuitTime(), started, DateTime.Now.AddSeconds(1));
+        return r;
     }
 }
