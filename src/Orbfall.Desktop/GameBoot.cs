@@ -2,7 +2,7 @@ using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Desktop;
 
-/// <summary>Starts the game itself: the player's saves in the chosen data folder, then the game scene.
+/// <summary>Starts the game itself: the player's saves (the host's services put them in the data folder), then the game scene.
 /// The stress option keeps the host's bare sprite field for measuring raw drawing cost.</summary>
 public static class GameBoot
 {
@@ -15,7 +15,8 @@ public static class GameBoot
             DefaultScene.Bootstrap(options);
             return;
         }
-        PlayerPrefs.Open(options.DataDir);
+        // Open the saves now: a data folder that cannot be written stops the start, not the first save.
+        _ = PlayerPrefs.Store;
         GameStart.Run(options.Autoplay);
         if (options.Stage != null) StageScenes.Begin(options.Stage);
         if (options.StressCombat) StressCombat.Begin();

@@ -8,7 +8,7 @@ using Orbfall.Services;
 namespace Orbfall;
 
 /// <summary>
-/// Starts the game in a fresh engine: loads and builds the content, registers the scenes (the game scene at
+/// Starts the game in the engine the host has just started: loads and builds the content, registers the scenes (the game scene at
 /// build index 0) and opens the game scene. A bad content file stops here with a <see cref="ContentException"/>.
 /// </summary>
 public static class GameStart
@@ -16,9 +16,14 @@ public static class GameStart
     private static GameContent? _content;
     private static WaveLists? _waves;
     private static string? _contentDir;
+    private static readonly EngineLocal<bool> _autoplay = new();
 
     public static GameContent Content => _content ?? throw new InvalidOperationException("the game has not started");
-    public static bool Autoplay { get; private set; }
+    public static bool Autoplay
+    {
+        get => _autoplay.Value;
+        private set => _autoplay.Value = value;
+    }
 
     /// <summary>Names a content folder to play instead of the one shipped beside the game (designers, tests).</summary>
     public const string ContentDirVariable = "ORBFALL_CONTENT_DIR";
@@ -26,7 +31,6 @@ public static class GameStart
     public static void Run(bool autoplay, string? contentDir = null)
     {
         Autoplay = autoplay;
-        GameStatics.Reset();
         SoundSettings.Store = new GamePrefsSoundSettings();
         string dir = ContentDirectory(contentDir);
         // Content is the same for every engine of this process: build it once, bind it once.

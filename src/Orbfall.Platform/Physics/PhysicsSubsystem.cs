@@ -21,7 +21,7 @@ internal enum ColliderKind { Static, Kinematic, Dynamic }
 /// </summary>
 internal sealed class PhysicsSubsystem : EngineSubsystem
 {
-    public static readonly PhysicsSubsystem Instance = new();
+    public static PhysicsSubsystem Instance => EngineCore.Current.Physics;
 
     // Heavy enough that a coin cannot shove a code-moved body, light enough to keep the solver sane.
     private const float KinematicMass = 1_000_000f;
@@ -63,7 +63,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
     private AVec _queryStart;
     private int _nextId;
 
-    private PhysicsSubsystem()
+    internal PhysicsSubsystem()
     {
         // Continuous collision allocates every step and nothing here moves fast enough to tunnel.
         Settings.ContinuousPhysics = false;

@@ -14,6 +14,9 @@ public abstract class Component
     public string Tag => SceneObject.Tag;
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Where the engine keeps this component among the live ones; -1 when it is not live.</summary>
+    internal int _liveSlot = -1;
+
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
@@ -32,7 +35,12 @@ public abstract class Component
     /// <summary>Copy-time hook: fields the generic copy cannot know how to duplicate.</summary>
     protected internal virtual void OnCopied(Component source) { }
 
-    internal Component ShallowCopy() => (Component)MemberwiseClone();
+    internal Component ShallowCopy()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._liveSlot = -1;
+        return copy;
+    }
 
     public static bool IsMissing(Component? c) => c is null || c.IsDestroyed || c._sceneObject is null || c._sceneObject.IsDestroyed;
     public static bool Exists(Component? c) => !IsMissing(c);

@@ -1,6 +1,5 @@
 using Orbfall.Core;
 using Orbfall.Platform;
-using Orbfall.Platform.Prefs;
 using Orbfall.Save;
 using Xunit;
 using Xunit.Abstractions;
@@ -17,7 +16,6 @@ public class AutoplaySoakTests
     public void TwentyWavesOfAutoplay_RunWithoutFault_AndLeaveNoObjectsBehind()
     {
         var host = new HeadlessHost(540, 960);
-        PlayerPrefs.UseInMemory();
         Rand.Seed(11);
         GameStart.Run(autoplay: true);
 
