@@ -88,12 +88,12 @@ public sealed class OrbfallGame : Game
     protected override void Initialize()
     {
         base.Initialize();
-        // Open the audio device now, so a missing one is logged at start rather than at the first sound.
-        _ = Audio.IsSilent;
         // Layouts size texts by the font that draws them.
         Engine.Start(DesktopHost.Services(_options, Audio, Interface.Measure));
         if (_options.Seed is int seed) Rand.Seed(seed);
         UpdateView();
+        // Open the audio device now, so a missing one is logged at start rather than at the first sound.
+        _ = Audio.IsSilent;
         _bootstrap(_options);
     }
 
