@@ -26,7 +26,6 @@ public class ParticleBurst : Script
     private int _sortingOrder = 50;
     public int Capacity = 64;
 
-    private bool _drawListed;
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _emitCarry;
@@ -38,7 +37,7 @@ public class ParticleBurst : Script
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
-            if (_drawListed) Engine.Drawables.Reorder();
+            if (IsInLiveScene) Engine.Drawables.Reorder();
         }
     }
 
@@ -51,17 +50,9 @@ public class ParticleBurst : Script
         if (_particles.Length != Capacity) _particles = new Particle[Math.Max(1, Capacity)];
     }
 
-    protected internal override void OnGoLive()
-    {
-        _drawListed = true;
-        Engine.Drawables.Add(this);
-    }
+    protected internal override void OnGoLive() => Engine.Drawables.Add(this);
 
-    protected internal override void OnLeaveLive()
-    {
-        _drawListed = false;
-        Engine.Drawables.Remove();
-    }
+    protected internal override void OnLeaveLive() => Engine.Drawables.Remove();
 
     protected internal override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Orbfall.Platform.Particles;
 
 namespace Orbfall.Platform;
@@ -6,7 +7,8 @@ namespace Orbfall.Platform;
 /// One engine's world drawables (sprites, world texts, particle bursts) in draw order: ascending sorting order,
 /// ties in the order they went live. They join when they go live and leave when they are destroyed; the order
 /// is worked out again only after such a change, and a change of sorting order, not every frame. Whether each
-/// one is visible this frame is the drawing host's business.
+/// one is visible this frame is the drawing host's business. With nobody reading (no window), changes are still
+/// applied once they pile up, so the destroyed are not held on to.
 /// </summary>
 public sealed class DrawableRegistry
 {
@@ -17,20 +19,14 @@ public sealed class DrawableRegistry
         public long Sequence;
     }
 
-    private sealed class ByDrawOrder : IComparer<Entry>
-    {
-        public int Compare(Entry a, Entry b) =>
-            a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
-
-    private static readonly ByDrawOrder Comparer = new();
+    private static readonly Comparison<Entry> ByDrawOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     private Entry[] _sorted = new Entry[256];
-    private Entry[] _merge = new Entry[256];
     private int _count;
     private readonly List<Entry> _added = new();
     private long _nextSequence;
-    private bool _removed;
+    private int _removed;
     private bool _reorder;
 
     /// <summary>Drawables held, after any pending change is applied.</summary>
@@ -58,14 +54,21 @@ public sealed class DrawableRegistry
     {
         long sequence = ++_nextSequence;
         _added.Add(new Entry { Drawable = drawable, Order = OrderOf(drawable), Sequence = sequence });
+        if (_added.Count > PileUp) Refresh();
         return sequence;
     }
 
     /// <summary>A drawable was destroyed: it drops out at the next refresh.</summary>
-    internal void Remove() => _removed = true;
+    internal void Remove()
+    {
+        if (++_removed > PileUp) Refresh();
+    }
 
     /// <summary>A drawable's sorting order changed.</summary>
     internal void Reorder() => _reorder = true;
+
+    // Changes waiting beyond this many are applied at once, so nothing grows without bound.
+    private const int PileUp = 256;
 
     private static int OrderOf(Behaviour d) => d switch
     {
@@ -77,54 +80,45 @@ public sealed class DrawableRegistry
 
     private void Refresh()
     {
-        if (_added.Count == 0 && !_removed && !_reorder) return;
-        if (_reorder) Resort();
-        else Merge();
+        if (_added.Count == 0 && _removed == 0 && !_reorder) return;
+        int before = _count;
+        int kept = DropDestroyed();
+        var added = CollectionsMarshal.AsSpan(_added);
+        int joining = 0;
+        for (int i = 0; i < added.Length; i++)
+            if (!added[i].Drawable.IsDestroyed) added[joining++] = added[i];
+        added = added[..joining];
+        if (_sorted.Length < kept + joining) Array.Resize(ref _sorted, Math.Max(kept + joining, _sorted.Length * 2));
+
+        if (_reorder)
+        {
+            // Sorting orders changed: every entry reads its order again and the whole list is sorted.
+            added.CopyTo(_sorted.AsSpan(kept));
+            var all = _sorted.AsSpan(0, kept + joining);
+            for (int i = 0; i < all.Length; i++) all[i].Order = OrderOf(all[i].Drawable);
+            all.Sort(ByDrawOrder);
+        }
+        else
+        {
+            // Only joins and leaves: the newcomers are sorted among themselves and merged in from the back.
+            added.Sort(ByDrawOrder);
+            int a = kept - 1, b = joining - 1, w = kept + joining - 1;
+            while (b >= 0)
+                _sorted[w--] = a >= 0 && ByDrawOrder(_sorted[a], added[b]) > 0 ? _sorted[a--] : added[b--];
+        }
+
+        _count = kept + joining;
+        if (before > _count) Array.Clear(_sorted, _count, before - _count);
         _added.Clear();
-        _removed = false;
+        _removed = 0;
         _reorder = false;
     }
 
-    /// <summary>Sorting orders changed: every entry reads its order again and the whole list is sorted.</summary>
-    private void Resort()
+    private int DropDestroyed()
     {
         int n = 0;
         for (int i = 0; i < _count; i++)
             if (!_sorted[i].Drawable.IsDestroyed) _sorted[n++] = _sorted[i];
-        EnsureRoom(ref _sorted, n + _added.Count, n);
-        for (int i = 0; i < _added.Count; i++)
-            if (!_added[i].Drawable.IsDestroyed) _sorted[n++] = _added[i];
-        if (_count > n) Array.Clear(_sorted, n, _count - n);
-        for (int i = 0; i < n; i++) _sorted[i].Order = OrderOf(_sorted[i].Drawable);
-        _count = n;
-        Array.Sort(_sorted, 0, n, Comparer);
-    }
-
-    /// <summary>Only joins and leaves: the newcomers are sorted among themselves and merged in, dropping the
-    /// destroyed on the way.</summary>
-    private void Merge()
-    {
-        int added = _added.Count;
-        if (added > 1) _added.Sort(Comparer);
-        EnsureRoom(ref _merge, _count + added, 0);
-        int a = 0, b = 0, w = 0;
-        while (a < _count || b < added)
-        {
-            Entry next;
-            if (b == added || (a < _count && Comparer.Compare(_sorted[a], _added[b]) < 0)) next = _sorted[a++];
-            else next = _added[b++];
-            if (!next.Drawable.IsDestroyed) _merge[w++] = next;
-        }
-        Array.Clear(_sorted, 0, _count);
-        (_sorted, _merge) = (_merge, _sorted);
-        _count = w;
-    }
-
-    private static void EnsureRoom(ref Entry[] array, int needed, int keep)
-    {
-        if (array.Length >= needed) return;
-        var bigger = new Entry[Math.Max(needed, array.Length * 2)];
-        Array.Copy(array, bigger, keep);
-        array = bigger;
+        return n;
     }
 }

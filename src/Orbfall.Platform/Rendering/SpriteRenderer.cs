@@ -6,7 +6,6 @@ public class SpriteRenderer : Behaviour, IAlphaTarget
     public Sprite? Sprite;
     public Rgba Color = Rgba.White;
     private int _sortingOrder;
-    private bool _drawListed;
     public bool FlipX;
     public bool FlipY;
     /// <summary>World size to stretch the sprite to; zero means the sprite's own size.</summary>
@@ -19,7 +18,7 @@ public class SpriteRenderer : Behaviour, IAlphaTarget
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
-            if (_drawListed) Engine.Drawables.Reorder();
+            if (IsInLiveScene) Engine.Drawables.Reorder();
         }
     }
 
@@ -29,15 +28,7 @@ public class SpriteRenderer : Behaviour, IAlphaTarget
     /// <summary>Registration order among live renderers: ties in sorting order draw in this order.</summary>
     public long DrawSequence { get; private set; }
 
-    protected internal override void OnGoLive()
-    {
-        _drawListed = true;
-        DrawSequence = Engine.Drawables.Add(this);
-    }
+    protected internal override void OnGoLive() => DrawSequence = Engine.Drawables.Add(this);
 
-    protected internal override void OnLeaveLive()
-    {
-        _drawListed = false;
-        Engine.Drawables.Remove();
-    }
+    protected internal override void OnLeaveLive() => Engine.Drawables.Remove();
 }

@@ -22,7 +22,6 @@ public class WorldText : Behaviour, IAlphaTarget
     public Rgba OutlineColor = new(0f, 0f, 0f, 0.6f);
     public float OutlineWidth = 0.04f;
     private int _sortingOrder = 100;
-    private bool _drawListed;
 
     public int SortingOrder
     {
@@ -31,7 +30,7 @@ public class WorldText : Behaviour, IAlphaTarget
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
-            if (_drawListed) Engine.Drawables.Reorder();
+            if (IsInLiveScene) Engine.Drawables.Reorder();
         }
     }
 
@@ -41,15 +40,7 @@ public class WorldText : Behaviour, IAlphaTarget
     public float Alpha { get => Color.A; set => Color.A = value; }
     public bool IsAlive => !IsMissing(this);
 
-    protected internal override void OnGoLive()
-    {
-        _drawListed = true;
-        Engine.Drawables.Add(this);
-    }
+    protected internal override void OnGoLive() => Engine.Drawables.Add(this);
 
-    protected internal override void OnLeaveLive()
-    {
-        _drawListed = false;
-        Engine.Drawables.Remove();
-    }
+    protected internal override void OnLeaveLive() => Engine.Drawables.Remove();
 }

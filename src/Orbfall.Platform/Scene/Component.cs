@@ -14,10 +14,10 @@ public abstract class Component
     public string Tag => SceneObject.Tag;
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Where the engine keeps this component among the live ones; -1 when it is not live.</summary>
-    internal int _liveSlot = -1;
-
     internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    /// <summary>Whether the engine holds this component among the live ones.</summary>
+    internal bool IsInLiveScene => !IsDestroyed && _sceneObject != null && _sceneObject.IsLive;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
@@ -35,12 +35,7 @@ public abstract class Component
     /// <summary>Copy-time hook: fields the generic copy cannot know how to duplicate.</summary>
     protected internal virtual void OnCopied(Component source) { }
 
-    internal Component ShallowCopy()
-    {
-        var copy = (Component)MemberwiseClone();
-        copy._liveSlot = -1;
-        return copy;
-    }
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
 
     public static bool IsMissing(Component? c) => c is null || c.IsDestroyed || c._sceneObject is null || c._sceneObject.IsDestroyed;
     public static bool Exists(Component? c) => !IsMissing(c);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orbfall.Platform;
 
 /// <summary>
@@ -56,6 +58,9 @@ public static class Engine
 
     internal static void MakeLive(SceneObject root) => EngineCore.Current.Live.MakeLive(root);
     internal static void OnComponentAdded(SceneObject o, Component c) => EngineCore.Current.Live.OnComponentAdded(o, c);
+    // Kept out of line: inlined into a caller's hot loop, it made the runtime's on-the-fly recompiling of that
+    // loop allocate once (a pool handing objects out and back sees it).
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal static void OnObjectActiveChanged(SceneObject o, bool active) => EngineCore.Current.Live.OnObjectActiveChanged(o, active);
     internal static void RefreshEnabled(Script s) => EngineCore.Current.Live.RefreshEnabled(s);
     internal static void OnRootChanged(SceneObject o) => EngineCore.Current.Live.OnRootChanged(o);

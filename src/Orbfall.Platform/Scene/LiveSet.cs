@@ -2,13 +2,15 @@ namespace Orbfall.Platform;
 
 /// <summary>
 /// What is live in one engine: root objects and every component in the order they went live, and the scripts
-/// by the hooks they override. Components and roots know their own slot, so leaving costs no search; dead
-/// scripts are dropped from the hook lists together at the end of the frame.
+/// by the hooks they override. Leaving costs no search: a root knows its own slot, and a destroyed component or
+/// script stays in its lists, skipped, until they are closed up together (components once they are a quarter
+/// of theirs, scripts at the end of the frame).
 /// </summary>
 internal sealed class LiveSet
 {
     private readonly SlotList<SceneObject> _roots = new(static (o, slot) => o._rootSlot = slot);
-    private readonly SlotList<Component> _components = new(static (c, slot) => c._liveSlot = slot, 256);
+    private readonly List<Component> _components = new(256);
+    private int _deadComponents;
     private readonly List<Script> _updateList = new();
     private readonly List<Script> _fixedList = new();
     private readonly List<Script> _lateList = new();
@@ -18,10 +20,17 @@ internal sealed class LiveSet
 
     public int ObjectCount;
     public int ScriptCount => _allScripts.Count;
-    public int ComponentCount => _components.Count;
+    public int ComponentCount => _components.Count - _deadComponents;
 
     public ArraySegment<SceneObject> Roots => _roots.Compacted();
-    public ArraySegment<Component> Components => _components.Compacted();
+    public List<Component> Components
+    {
+        get
+        {
+            CompactComponents();
+            return _components;
+        }
+    }
 
     // ---------------- going live ----------------
 
@@ -45,6 +54,8 @@ internal sealed class LiveSet
 
     private void Register(Component c)
     {
+        // Full: closing up a good share of dead beats growing.
+        if (_components.Count == _components.Capacity && _deadComponents * 8 >= _components.Count) CompactComponents();
         _components.Add(c);
         c.OnGoLive();
     }
@@ -136,10 +147,11 @@ internal sealed class LiveSet
     public void Retire(Component c)
     {
         if (c is Script s) { s._dead = true; _anyDead = true; }
-        if (c._liveSlot >= 0) _components.Remove(c, c._liveSlot);
+        if (++_deadComponents > 64 && _deadComponents * 4 > _components.Count) CompactComponents();
         c.OnLeaveLive();
     }
 
+    /// <summary>End of frame: dead scripts leave the hook lists.</summary>
     public void Compact()
     {
         if (!_anyDead) return;
@@ -148,6 +160,13 @@ internal sealed class LiveSet
         _fixedList.RemoveAll(static s => s._dead);
         _lateList.RemoveAll(static s => s._dead);
         _allScripts.RemoveAll(static s => s._dead);
+    }
+
+    private void CompactComponents()
+    {
+        if (_deadComponents == 0) return;
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _deadComponents = 0;
     }
 
     // ---------------- calling scripts ----------------
@@ -213,7 +232,7 @@ internal sealed class LiveSet
     public T? FindObjectOfType<T>() where T : class
     {
         var list = _components;
-        for (int i = 0; i < list.Span; i++)
+        for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) return t;
@@ -224,7 +243,7 @@ internal sealed class LiveSet
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
         var list = _components;
-        for (int i = 0; i < list.Span; i++)
+        for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) results.Add(t);

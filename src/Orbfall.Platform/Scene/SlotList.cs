@@ -30,7 +30,12 @@ internal sealed class SlotList<T> where T : class
 
     public void Add(T item)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            // Full: closing a good share of holes beats doubling.
+            if (_holes * 8 >= _count) Compact();
+            else Array.Resize(ref _items, _items.Length * 2);
+        }
         _setSlot(item, _count);
         _items[_count++] = item;
     }
