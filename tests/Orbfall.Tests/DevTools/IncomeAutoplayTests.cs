@@ -23,25 +23,35 @@ public class IncomeAutoplayTests
         Assert.True(game.Host.StepUntil(() => Auto.IsPressing, 60 * 3));
     }
 
+    /// <summary>Runs the incomes' part alone, late each frame, with nobody else on the pointer.</summary>
+    private sealed class Driver : Script
+    {
+        public readonly IncomeAutoplay Incomes = new(new UiPresser());
+        protected override void LateUpdate() => Incomes.Step();
+    }
+
     [Fact]
     public void BuysTheLevelsThatPayForThemselves_ThroughTheirButtons()
     {
-        var game = new IncomeGame(IncomeGame.QuitAt(IncomeGame.Noon, coins: 3000), IncomeGame.Noon, autoplay: true);
+        var game = new IncomeGame(IncomeGame.QuitAt(IncomeGame.Noon, coins: 3000), IncomeGame.Noon);
         IncomePanelsStage.Begin();
+        var incomes = SceneObject.Create("Driver").AddComponent<Driver>().Incomes;
         var data = UserDataHelper.UserData;
 
         // Offline levels cost 500, 750, 1125, 1687...; one level adds 1440 coins to a day away, so three pay.
-        game.Host.RunSeconds(8f);
-        Assert.Equal(3, data.LevelCoinOfflineReward);
-        // Too few coins have come in at the end of a wave for a bonus level to pay.
-        Assert.Equal(0, data.LevelCoinBonus);
-
-        // Waves of 1000 coins: a level adds 50 a wave, 500 over ten waves; levels cost 300, 435, 630...
-        // (Played waves that ended meanwhile brought far less, and barely move the average.)
-        for (int i = 0; i < 20; i++) Auto.Incomes.OnWaveEnded(1000);
         game.Host.RunSeconds(6f);
-        Assert.InRange(data.LevelCoinBonus, 1, 2);
-        Assert.Equal(3 + data.LevelCoinBonus, Auto.Incomes.LevelsBought);
-        Assert.Equal(3, data.LevelCoinOfflineReward);
+        Assert.Equal((3, 0, 625.0), (data.LevelCoinOfflineReward, data.LevelCoinBonus, data.Coin));
+        // No wave has ended yet, so nothing says what a bonus level would bring.
+
+        // Waves of 1000 coins: a level adds 50 a wave, 500 over ten waves; levels cost 300, 435, 630...,
+        // and after the first the 325 coins left do not reach the second.
+        incomes.OnWaveEnded(1000);
+        game.Host.RunSeconds(3f);
+        Assert.Equal((3, 1, 325.0), (data.LevelCoinOfflineReward, data.LevelCoinBonus, data.Coin));
+        Assert.Equal(4, incomes.LevelsBought);
+
+        data.Coin = 5000;
+        game.Host.RunSeconds(3f);
+        Assert.Equal((3, 2), (data.LevelCoinOfflineReward, data.LevelCoinBonus));
     }
 }

@@ -21,13 +21,11 @@ internal sealed class IncomeGame
 
     public IncomeGame(PreferenceStore store, DateTime now, bool autoplay = false)
     {
-        Host = new HeadlessHost(540, 960);
-        Rand.Seed(7);
-        PlayerPrefs.Use(store);
         Store = store;
         Now = now;
+        Host = new HeadlessHost(540, 960, new EngineServices { Now = () => Now, OpenPreferences = () => store });
+        Rand.Seed(7);
         GameStart.Run(autoplay ? Orbfall.DevTools.AutoPlayer.AddTo : null);
-        TimeHelper.Now = () => Now;
         Host.Step();
     }
 
@@ -38,9 +36,7 @@ internal sealed class IncomeGame
         store.SetString(TimeHelper.KeyOddTime, TimeHelper.Encode(quit));
         if (offlineLevel != 0 || coins != 0)
         {
-            new HeadlessHost();
-            PlayerPrefs.Use(store);
-            UserDataHelper.ResetForTests();
+            new HeadlessHost(new EngineServices { OpenPreferences = () => store });
             var data = UserDataHelper.UserData;
             data.LevelCoinOfflineReward = offlineLevel;
             data.Coin = coins;
