@@ -85,11 +85,11 @@ public class IncomePanelTests
     public void AStoredLevel_IsShownAtTheStart()
     {
         var store = IncomeGame.QuitAt(IncomeGame.Noon, offlineLevel: 3);
-        new IncomeGame(store, IncomeGame.Noon);
+        var game = new IncomeGame(store, IncomeGame.Noon);
         var o = SceneObject.Create("Panel", new RectTransform());
         o.AddComponent<Canvas>();
         IncomeTemplates.FillOfflineRewardPanel(o.Transform, GameStart.Content);
-        Orbfall.Platform.Scene.Engine.Step(1f / 60f);
+        game.Host.Step();
         var ui = o.GetComponent<OfflineRewardUI>()!;
         Assert.Equal(("30%", NumberHelper.ToKMBCoin(1687L)), (ui._txtFactorBonus!.Text, ui._txtCoinUpgrade!.Text));
     }

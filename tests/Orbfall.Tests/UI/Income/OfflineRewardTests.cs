@@ -135,9 +135,8 @@ public class OfflineRewardTests
         first.Host.Quit();
         Assert.Equal(TimeHelper.Encode(Noon.AddMinutes(10)), first.StoredQuitText);
 
-        var second = new IncomeGame(store, Noon.AddMinutes(40));
+        new IncomeGame(store, Noon.AddMinutes(40));
         Assert.Equal(330, IncomeGame.Popup!.CoinReward);
-        _ = second;
     }
 
     [Fact]
