@@ -127,7 +127,7 @@ public static class GamePlayScene
         root.AddComponent<Canvas>();
         var banner = WaveResultBanner.Build(content.Art.Get("ui/popup"));
         banner.Transform.SetParent(root.Transform, false);
-        IncomeTemplates.OfflineRewardObject().Transform.SetParent(root.Transform, false);
+        IncomeTemplates.AddOfflineReward(UiParts.Stretch(RectTransform.NewObject("Popups", root.Transform)).Transform);
         return root;
     }
 }

@@ -62,14 +62,9 @@ public static class IncomeTemplates
         return root;
     }
 
-    /// <summary>The object of the game screen that offers the reward, stretched over the popup layer it sits in:
-    /// the popup opens under it.</summary>
-    public static SceneObject OfflineRewardObject()
-    {
-        var o = UiParts.Stretch(RectTransform.NewObject("OfflineReward"));
-        o.AddComponent<OfflineReward>();
-        return o;
-    }
+    /// <summary>Makes the game screen's popup layer the one that offers the reward: the popup then opens in that
+    /// layer beside the screen's other popups, and counts as one of them.</summary>
+    public static OfflineReward AddOfflineReward(Transform popupLayer) => popupLayer.SceneObject.AddComponent<OfflineReward>();
 
     /// <summary>Fills the offline reward's panel of the incomes page. The panel's own object carries the script.</summary>
     public static void FillOfflineRewardPanel(Transform panel, GameContent content)
