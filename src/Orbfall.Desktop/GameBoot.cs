@@ -1,3 +1,4 @@
+using Orbfall.Core;
 using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Desktop;
@@ -17,6 +18,7 @@ public static class GameBoot
             return;
         }
         PlayerPrefs.Open(options.DataDir);
+        DevAids.Enabled = options.Dev;
         GameStart.Run(tools.AddToGamePlay);
         tools.AfterGameStart();
     }

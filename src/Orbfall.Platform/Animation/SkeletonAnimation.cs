@@ -23,6 +23,8 @@ public class SkeletonAnimation : Script
     private bool _orderKnown;
 
     public TrackEntry Current => _track;
+    /// <summary>The opacity the current animation gives the rig this frame (a dying rig fades).</summary>
+    public float PoseAlpha { get; private set; } = 1f;
     public string CurrentAnimationName => _track.Animation?.Name ?? "";
 
     protected internal override void Awake() => EnsureBound();
@@ -110,6 +112,7 @@ public class SkeletonAnimation : Script
         else if (t > clip.Duration) t = clip.Duration;
         _track.Time = t;
         var pose = RigPose.Evaluate(clip.Motion, t, clip.Duration, clip.Strength);
+        PoseAlpha = pose.Alpha;
         _rig.Apply(pose);
     }
 }

@@ -1,0 +1,10 @@
+namespace Orbfall.Core;
+
+/// <summary>
+/// Whether the developer's shortcuts are reachable in this run (the U and V popup keys, the boss's A key, free
+/// coins in the settings). Off in the shipped game; the desktop host turns it on with --dev.
+/// </summary>
+public static class DevAids
+{
+    public static bool Enabled { get; set; }
+}
