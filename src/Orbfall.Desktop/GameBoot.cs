@@ -17,7 +17,8 @@ public static class GameBoot
             scene();
             return;
         }
-        PlayerPrefs.Open(options.DataDir);
+        // Open the saves now: a data folder that cannot be written stops the start, not the first save.
+        _ = PlayerPrefs.Store;
         DevAids.Enabled = options.Dev;
         GameStart.Run(tools.AddToGamePlay);
         tools.AfterGameStart();

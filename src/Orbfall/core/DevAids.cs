@@ -1,3 +1,5 @@
+using Orbfall.Platform;
+
 namespace Orbfall.Core;
 
 /// <summary>
@@ -6,5 +8,11 @@ namespace Orbfall.Core;
 /// </summary>
 public static class DevAids
 {
-    public static bool Enabled { get; set; }
+    private static readonly EngineLocal<bool> _enabled = new();
+
+    public static bool Enabled
+    {
+        get => _enabled.Value;
+        set => _enabled.Value = value;
+    }
 }

@@ -11,10 +11,17 @@ namespace Orbfall.Core;
 /// </summary>
 public class TransitionManager : Singleton<TransitionManager>
 {
-    public static float Delay = 0.1f;
-    public static float Duration = 0.5f;
+    public const float Delay = 0.1f;
+    public const float Duration = 0.5f;
+
+    private static readonly EngineLocal<Action?> _onFinished = new();
+
     /// <summary>Runs once, at the end of the next transition to finish.</summary>
-    public static Action? OnFinished;
+    public static Action? OnFinished
+    {
+        get => _onFinished.Value;
+        set => _onFinished.Value = value;
+    }
 
     internal Canvas? _canvas;
     internal SceneWipe? _wipe;
