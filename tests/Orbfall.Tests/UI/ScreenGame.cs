@@ -20,10 +20,12 @@ internal sealed class ScreenGame
 
     /// <param name="level">The saved level the game starts at.</param>
     /// <param name="levelCoinBonus">The saved level of the wave bonus.</param>
-    public ScreenGame(int seed = 5, int level = 1, int levelCoinBonus = 0)
+    /// <param name="dev">The developer's shortcuts are on, as with --dev.</param>
+    public ScreenGame(int seed = 5, int level = 1, int levelCoinBonus = 0, bool dev = false)
     {
         Host = new HeadlessHost(540, 960);
         PlayerPrefs.UseInMemory();
+        Orbfall.Core.DevAids.Enabled = dev;
         Rand.Seed(seed);
         // A stored record of its own, as a returning player has one: the game reads it at start.
         var saved = new UserData(level, 0, 0.0, 1, 0, 0, levelCoinBonus, new List<WeaponData>(), new WeaponData(0),
