@@ -203,7 +203,8 @@ public static class PopupTemplates
         bits._lifeMax = 2.4f;
         bits._area = new Vec2(420f, 40f);
         bits._delayMax = 0.15f;
-        bits._owner = o;
+        // It goes with the popup; ending on its own would be a destruction in the middle of the open popup.
+        bits._destroyWhenDone = false;
         return o;
     }
 

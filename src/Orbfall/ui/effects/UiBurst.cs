@@ -6,7 +6,8 @@ namespace Orbfall.UI.Effects;
 /// <summary>
 /// Throws its child images out like confetti or sparks: each flies off in a random direction within a cone,
 /// spins, falls under gravity, slows in the air and fades at the end of its life. Runs on unscaled time, so it
-/// plays over a stopped game. Optionally takes its whole object away when the last piece is gone.
+/// plays over a stopped game. When the last piece is gone it takes its effect away, or, kept by something that
+/// goes as a whole, switches itself off.
 /// </summary>
 public class UiBurst : Script
 {
@@ -95,7 +96,14 @@ public class UiBurst : Script
         }
         if (any) return;
         _done = true;
-        if (_destroyWhenDone) SceneObject.Destroy(_owner ?? SceneObject);
+        if (_destroyWhenDone)
+        {
+            SceneObject.Destroy(_owner ?? SceneObject);
+            return;
+        }
+        // Kept with what holds it (a popup that goes as a whole): the spent burst is switched off, so neither
+        // drawing nor layout walks its pieces again.
+        SceneObject.SetActive(false);
     }
 
     private float Next(float min, float max)
