@@ -14,7 +14,7 @@ namespace Orbfall.DevTools;
 /// </summary>
 internal sealed class ScreenStage
 {
-    public static readonly string[] Names = ["playing", "tutorial", "complete", "win", "pause", "settings", "wipe"];
+    public static readonly string[] Names = ["playing", "tutorial", "complete", "win", "pause", "settings", "wipe", "revive", "reset"];
 
     private const float KillFrom = 2.3f;
     private const float KillEvery = 0.25f;
@@ -58,6 +58,8 @@ internal sealed class ScreenStage
             case "complete": Strike(); break;
             case "pause": UI()?.OnPausePopup(); _done = true; break;
             case "settings": _done = Seting() is { } s && Open(s); break;
+            case "revive": EventHanlder.OnShowRevivePopup(); _done = true; break;
+            case "reset": Seting()?.ClearData(); _done = true; break;
         }
     }
 

@@ -33,6 +33,9 @@ public sealed class StageScenes : Script
         ("settings", 1, 0, 260),
         // Half way through covering: the wipe waits 0.1 s, then closes in 0.5 s.
         ("wipe", 1, 0, 81),
+        // The popups only a developer's key or a second question opens: the revive a second into its countdown.
+        ("revive", 1, 0, 262),
+        ("reset", 1, 0, 230),
     };
 
     // Formations are in their slots two seconds after the wave starts.

@@ -21,6 +21,8 @@ public sealed class ScreenStageTests : IDisposable
     [InlineData("pause")]
     [InlineData("settings")]
     [InlineData("wipe")]
+    [InlineData("revive")]
+    [InlineData("reset")]
     public void TheStagedScreen_ReadsAsItself(string stage)
     {
         var png = Shoot(stage);
@@ -31,7 +33,7 @@ public sealed class ScreenStageTests : IDisposable
         int sky = Brightness(png, 12, png.Height * 3 / 10);
         switch (stage)
         {
-            case "complete" or "win" or "pause":
+            case "complete" or "win" or "pause" or "revive" or "reset":
                 Assert.True(sky < 110, $"the sky behind the popup is not dimmed ({sky})");
                 Assert.True(cream > 0.05, $"no card to read ({cream:P0} cream)");
                 break;

@@ -126,9 +126,9 @@ public static class PopupTemplates
     {
         var (o, popup, card, _) = Shell<RevivePopup>("RevivePopup", art, new Vec2(700f, 940f), 40f, "REVIVE?");
         popup._timeCoolDown = 5f;
-        var ring = UiParts.Image(card, "Ring", art.Get(ArtKeys.Ring), new Vec2(0f, 100f), new Vec2(290f, 290f));
+        var ring = UiParts.Image(card, "Ring", art.Get(ArtKeys.Ring), new Vec2(0f, 118f), new Vec2(290f, 290f));
         ring.Color = new Rgba(0.87f, 0.82f, 0.74f, 1f);
-        var fill = UiParts.Image(card, "RingFill", art.Get(ArtKeys.Ring), new Vec2(0f, 100f), new Vec2(290f, 290f));
+        var fill = UiParts.Image(card, "RingFill", art.Get(ArtKeys.Ring), new Vec2(0f, 118f), new Vec2(290f, 290f));
         fill.Color = UiParts.Gold;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
@@ -136,11 +136,12 @@ public static class PopupTemplates
         fill.FillClockwise = false;
         fill.FillAmount = 1f;
         popup._circleRevive = fill;
-        popup._txtCount = Figure(card, "TxtCount", 120f, UiParts.Gold, new Vec2(0f, 102f), 240f);
+        popup._txtCount = Figure(card, "TxtCount", 120f, UiParts.Gold, new Vec2(0f, 120f), 240f);
+        Ink(card, "TxtHint", "Try this wave again?", 44f, new Vec2(0f, -50f), 600f).Color = UiParts.InkSoft;
 
-        var retry = UiParts.Button(card, "BtnRetry", art, "green", new Vec2(0f, -150f), new Vec2(480f, 150f), "RETRY", popup.OnRetry);
+        var retry = UiParts.Button(card, "BtnRetry", art, "green", new Vec2(0f, -170f), new Vec2(480f, 150f), "RETRY", popup.OnRetry);
         popup._btnRetry = retry.SceneObject;
-        UiParts.Button(card, "BtnClose", art, "gray", new Vec2(0f, -320f), new Vec2(420f, 140f), "NO THANKS", popup.OnClose);
+        UiParts.Button(card, "BtnClose", art, "gray", new Vec2(0f, -335f), new Vec2(420f, 140f), "NO THANKS", popup.OnClose);
         return o;
     }
 
@@ -158,12 +159,12 @@ public static class PopupTemplates
 
     private static SceneObject ResetProgress(ArtLibrary art)
     {
-        var (o, popup, card, _) = Shell<ResetProgressPopup>("ResetProgressPopup", art, new Vec2(660f, 760f), 60f, "START OVER?");
-        var text = Ink(card, "TxtWarning", "Your coins, guns and levels will all be gone.", 44f, new Vec2(0f, 110f), 540f);
+        var (o, popup, card, _) = Shell<ResetProgressPopup>("ResetProgressPopup", art, new Vec2(660f, 800f), 60f, "START OVER?");
+        var text = Ink(card, "TxtWarning", "Your coins, guns and levels will all be gone.", 44f, new Vec2(0f, 92f), 540f);
         text.Wrap = true;
         ((RectTransform)text.Transform).SizeDelta = new Vec2(540f, 150f);
-        UiParts.Button(card, "BtnConfirm", art, "red", new Vec2(0f, -60f), new Vec2(480f, 150f), "ERASE ALL", popup.OnConfirm);
-        UiParts.Button(card, "BtnClose", art, "green", new Vec2(0f, -240f), new Vec2(480f, 150f), "KEEP PLAYING", popup.OnClose);
+        UiParts.Button(card, "BtnConfirm", art, "red", new Vec2(0f, -55f), new Vec2(520f, 150f), "ERASE ALL", popup.OnConfirm);
+        UiParts.Button(card, "BtnClose", art, "green", new Vec2(0f, -235f), new Vec2(520f, 150f), "KEEP PLAYING", popup.OnClose);
         return o;
     }
 
