@@ -70,8 +70,6 @@ public class TransitionManager : Singleton<TransitionManager>
 
     public static void Loading() => LoadScene(Configs.Loading);
 
-    public static void LoadRoom() { }
-
     private IEnumerator Transition()
     {
         float wait = Delay;

@@ -16,8 +16,6 @@ public class PausePopup : Popup
     /// <summary>Asked for by the restart button; the game screen sets what a restart is.</summary>
     public Action? OnRestartChosen;
 
-    public bool IsHoldingTime => _holding;
-
     public override void InitPopup()
     {
         base.InitPopup();
