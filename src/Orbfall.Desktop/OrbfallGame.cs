@@ -27,6 +27,8 @@ public sealed class OrbfallGame : Game
         (Keys.Escape, Key.Escape), (Keys.Space, Key.Space), (Keys.Enter, Key.Enter),
         (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
         (Keys.F11, Key.F11), (Keys.F12, Key.F12),
+        // Developer shortcuts; the game answers them only in a --dev run.
+        (Keys.A, Key.A), (Keys.U, Key.U), (Keys.V, Key.V),
     };
 
     private readonly GraphicsDeviceManager _graphics;

@@ -42,6 +42,7 @@ public sealed class GameContent
         EnemyTemplates.BuildColorFx(sprite, _hitFx, _dieFx);
         foreach (var (k, v) in PlayerTemplates.BuildContactEffects(sprite)) _templates.TryAdd(k, v);
         CelebrationTemplates.Build(art, _templates);
+        PopupTemplates.Build(art, _templates);
 
         pack.Bind(key => _templates.GetValueOrDefault(key), sprite);
         LoadMilliseconds = ms + clock.Elapsed.TotalMilliseconds;

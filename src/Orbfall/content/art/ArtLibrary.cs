@@ -94,7 +94,7 @@ public sealed class ArtLibrary
             var r = recipes[packed[n]];
             var (page, x, y) = pages.Places[n];
             sprites[r.Key] = new Sprite(r.Key, pageTextures[page], x + r.Inset, y + r.Inset, r.Width - 2 * r.Inset,
-                r.Height - 2 * r.Inset, r.Pivot, r.PixelsPerUnit);
+                r.Height - 2 * r.Inset, r.Pivot, r.PixelsPerUnit) { SliceBorder = r.Slice };
         }
         textures.AddRange(pageTextures);
         foreach (var r in recipes)
@@ -102,7 +102,7 @@ public sealed class ArtLibrary
             if (!r.OwnTexture) continue;
             var tex = new Texture(r.Key, r.Width, r.Height, canvases[recipes.IndexOf(r)].ToBytes());
             textures.Add(tex);
-            sprites[r.Key] = new Sprite(r.Key, tex, 0, 0, r.Width, r.Height, r.Pivot, r.PixelsPerUnit);
+            sprites[r.Key] = new Sprite(r.Key, tex, 0, 0, r.Width, r.Height, r.Pivot, r.PixelsPerUnit) { SliceBorder = r.Slice };
         }
 
         var keys = recipes.ConvertAll(r => r.Key);
