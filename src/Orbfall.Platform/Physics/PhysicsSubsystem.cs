@@ -16,7 +16,7 @@ namespace Orbfall.Platform.Physics;
 /// </summary>
 internal sealed class PhysicsSubsystem : EngineSubsystem
 {
-    public static readonly PhysicsSubsystem Instance = new();
+    public static PhysicsSubsystem Instance => EngineCore.Current.Physics;
 
     private World _world = null!;
     // A body with nothing on it: moving it is the one public way to have Aether look for new pairs.
@@ -31,7 +31,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
     private readonly OverlapGrid _grid;
     private readonly OverlapGrid _solids;
 
-    private PhysicsSubsystem()
+    internal PhysicsSubsystem()
     {
         // Continuous collision allocates every step and nothing here moves fast enough to tunnel.
         Settings.ContinuousPhysics = false;

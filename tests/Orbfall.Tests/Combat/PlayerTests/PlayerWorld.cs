@@ -28,13 +28,6 @@ internal sealed class PlayerWorld
     {
         var w = new PlayerWorld();
         w.Host = new HeadlessHost();
-        PlayerPrefs.UseInMemory();
-        UserDataHelper.ResetForTests();
-        EventHanlder.ResetForTests();
-        Singleton<PoolManager>.ClearInstance();
-        Singleton<SoundManager>.ClearInstance();
-        Singleton<Manager>.ClearInstance();
-        Global.Player = null;
         // The manager loads the record when it starts: let it do so before the weapon is set up.
         _ = Manager.Instance;
 
