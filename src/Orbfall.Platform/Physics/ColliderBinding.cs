@@ -48,7 +48,13 @@ internal sealed class ColliderBinding
     public int TriggerPairs;
     public int SolidPairs;
 
-    public ColliderBinding(Collider2D collider) => Collider = collider;
+    public readonly bool IsCircle;
+
+    public ColliderBinding(Collider2D collider)
+    {
+        Collider = collider;
+        IsCircle = collider is CircleCollider2D;
+    }
 
     public bool IsCurrent(int epoch) => TakesPart && Epoch == epoch;
 

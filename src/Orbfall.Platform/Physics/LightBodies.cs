@@ -92,7 +92,7 @@ internal sealed class LightBodies
         for (int c = 0; c < cols.Count; c++)
         {
             var col = cols[c];
-            if (!col.TakesPart || col.TriggerApplied || col.Collider is not CircleCollider2D) continue;
+            if (!col.TakesPart || col.TriggerApplied || !col.IsCircle) continue;
             float r = col.Shape.Radius;
             var center = start + col.CenterOffset;
             _found.Clear();
@@ -114,7 +114,7 @@ internal sealed class LightBodies
         for (int c = 0; c < cols.Count; c++)
         {
             var col = cols[c];
-            if (!col.TakesPart || col.TriggerApplied || col.Collider is not CircleCollider2D) continue;
+            if (!col.TakesPart || col.TriggerApplied || !col.IsCircle) continue;
             float r = col.Shape.Radius;
             var center = pos + col.CenterOffset;
             if (cols.Count > 1)
