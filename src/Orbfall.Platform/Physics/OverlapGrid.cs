@@ -10,6 +10,7 @@ internal sealed class OverlapGrid
     private const float CellSize = 1f;
     private const int Buckets = 4096;
     private const int MaxCellsPerShape = 64;
+    private const int FewEnough = 12;
 
     private readonly int[] _heads = new int[Buckets];
     private int[] _next = new int[1024];
@@ -86,6 +87,12 @@ internal sealed class OverlapGrid
         layers &= Layers;
         if (layers == 0) return;
         int stamp = _stamps.Next();
+        if (_all.Count <= FewEnough)
+        {
+            // A handful (the ground and the hero, say): hashing cells would cost more than looking at each.
+            for (int i = 0; i < _all.Count; i++) Consider(_all[i], min, max, layers, stamp, found);
+            return;
+        }
         for (int i = 0; i < _large.Count; i++) Consider(_large[i], min, max, layers, stamp, found);
         int x0 = Math.Max(Cell(min.X), _minX), x1 = Math.Min(Cell(max.X), _maxX);
         int y0 = Math.Max(Cell(min.Y), _minY), y1 = Math.Min(Cell(max.Y), _maxY);
