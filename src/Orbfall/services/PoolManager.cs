@@ -90,7 +90,7 @@ public class PoolManager : Singleton<PoolManager>
 
     public SceneObject? GetBullet(Vec3 pos) => Place(_gunCurrent?.GetBullet(), pos);
     public void ReturnBullet(SceneObject bullet) => _gunCurrent?.ReturnBullet(bullet);
-    public SceneObject? ColEnemyEffect(Vec3 pos) => Place(_gunCurrent?.GetColEnemyFX(), pos);
+    public SceneObject? ColEnemyEffect(Vec3 pos) => _gunCurrent?.ColEnemyEffectPool.GetObjectAt(pos);
 
     public SceneObject? GetCoin() => _coins.GetObject();
     public void ReturnCoin(SceneObject obj) => _coins.ReturnObject(obj);
@@ -98,14 +98,14 @@ public class PoolManager : Singleton<PoolManager>
     public void ReturnTextEffect(SceneObject obj) => _textEffect.ReturnObject(obj);
 
     public SceneObject? GetFxEnemyDie(EnemyColorType type, Vec3 pos) =>
-        _fxEnemyDies.TryGetValue(type, out var pool) ? Place(pool.GetObject(), pos) : null;
+        _fxEnemyDies.TryGetValue(type, out var pool) ? pool.GetObjectAt(pos) : null;
 
     public SceneObject? GetFxPunchAttack() => _fxPunchAttack.GetObject();
     public void ReturnFxPunchAttack(SceneObject obj) => _fxPunchAttack.ReturnObject(obj);
-    public SceneObject? GetFxEnemyCenterDamage(Vec3 pos) => Place(_fxEnemyCenterDamage.GetObject(), pos);
+    public SceneObject? GetFxEnemyCenterDamage(Vec3 pos) => _fxEnemyCenterDamage.GetObjectAt(pos);
 
     public SceneObject? GetFxEnemyHit(EnemyColorType id, Vec3 pos) =>
-        _fxEnemyHit.TryGetValue(id, out var pool) ? Place(pool.GetObject(), pos) : null;
+        _fxEnemyHit.TryGetValue(id, out var pool) ? pool.GetObjectAt(pos) : null;
 
     public SceneObject? GetFxBossHit() => _fxBossHit.GetObject();
     public void ReturnFxBossHit(SceneObject obj) => _fxBossHit.ReturnObject(obj);
