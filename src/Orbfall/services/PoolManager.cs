@@ -17,6 +17,7 @@ public class PoolManager : Singleton<PoolManager>
     public const int FxBossHitCount = 10;
     public const int FxEnemyCenterDamageCount = 20;
     public const int BulletCount = 50;
+    public const int OneShotCount = 4;
 
     private BasePool _coins = new();
     private BasePool _textEffect = new();
@@ -26,6 +27,9 @@ public class PoolManager : Singleton<PoolManager>
     private BasePool _fxBossHit = new();
     private Dictionary<GunType, GunPool> _guns = new();
     private Dictionary<EnemyColorType, BasePool> _fxEnemyDies = new();
+    // One-shot effects by template: an attacker coming back, a boss's core hit, the hero's fall.
+    private readonly Dictionary<SceneObject, BasePool> _oneShots = new();
+    private readonly List<IReusableEffect> _enders = new();
 
     private Transform? _coinParent;
     private Transform? _txtFxParent;
@@ -84,6 +88,14 @@ public class PoolManager : Singleton<PoolManager>
 
         foreach (var pool in _fxEnemyHit.Values) pool.InitConfig(_fxEnemyHitParent);
         foreach (var pool in _fxEnemyDies.Values) pool.InitConfig(_fxEnemyDieParent);
+        if (prefabs != null)
+        {
+            // Copied now, so the first of each in play makes nothing new.
+            WarmEffect(prefabs.EffectEnemyApear, OneShotCount);
+            WarmEffect(prefabs.BossCenterDamageEffect, OneShotCount);
+            WarmEffect(prefabs.EffectEnemyColPlane, 1);
+            WarmEffect(prefabs.EffectPlayerHit, 1);
+        }
 
         InitGun();
     }
@@ -109,6 +121,47 @@ public class PoolManager : Singleton<PoolManager>
 
     public SceneObject? GetFxBossHit() => _fxBossHit.GetObject();
     public void ReturnFxBossHit(SceneObject obj) => _fxBossHit.ReturnObject(obj);
+
+    /// <summary>A one-shot effect at <paramref name="pos"/>, from copies of <paramref name="template"/> kept for reuse:
+    /// it switches itself off at its end and is handed out again.</summary>
+    public SceneObject? PlayEffect(SceneObject? template, Vec3 pos)
+    {
+        if (template == null) return null;
+        var obj = OneShotPool(template).GetObjectAt(pos);
+        if (obj != null) KeepForReuse(obj);
+        return obj;
+    }
+
+    private void WarmEffect(SceneObject? template, int count)
+    {
+        if (template == null) return;
+        var pool = OneShotPool(template);
+        for (int i = 0; i < count; i++)
+        {
+            var obj = pool.GetObjectAt(template.Transform.Position);
+            if (obj == null) return;
+            KeepForReuse(obj);
+            obj.SetActive(false);
+        }
+    }
+
+    private BasePool OneShotPool(SceneObject template)
+    {
+        if (!_oneShots.TryGetValue(template, out var pool))
+        {
+            pool = new BasePool(template, _fxEnemyHitParent, 0);
+            _oneShots[template] = pool;
+        }
+        return pool;
+    }
+
+    private void KeepForReuse(SceneObject obj)
+    {
+        _enders.Clear();
+        obj.GetComponents(_enders);
+        for (int i = 0; i < _enders.Count; i++) _enders[i].KeepForReuse();
+        _enders.Clear();
+    }
 
     private static SceneObject? Place(SceneObject? obj, Vec3 pos)
     {
