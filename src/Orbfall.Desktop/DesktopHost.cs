@@ -118,6 +118,8 @@ public static class DesktopHost
 
     private static int RunWindow(HostOptions options, GameBootstrap bootstrap, StartTimeline timeline)
     {
+        // The art is painted on the other cores while the window opens.
+        if (options.Tools.SceneInsteadOfGame == null) GameStart.Preload();
         string fontPath = FontLocator.Find(Environment.GetEnvironmentVariable);
         byte[] font;
         try
