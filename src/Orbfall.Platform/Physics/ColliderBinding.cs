@@ -174,6 +174,16 @@ internal sealed class ColliderBinding
         CenterOffset = new Vec2(Shape.Center.X - m.Tx, Shape.Center.Y - m.Ty);
     }
 
+    /// <summary>A circle moved along with its lightweight body: the shape is placed without asking the transforms
+    /// again, and counts as up to date with them.</summary>
+    public void MovedTo(Vec2 center)
+    {
+        float r = Shape.Radius;
+        Shape = WorldShape.Circle(center, r);
+        var c = Collider;
+        _shapeVersion = ChainVersion(c.Transform) + c._shapeVersion * 7919;
+    }
+
     /// <summary>Before the step, for a collider with a fixture: the shape's size and, on a body of its own, the pose.</summary>
     public void SyncBeforeStep()
     {

@@ -143,6 +143,12 @@ internal sealed class LightBodies
         {
             t.Position = new Vec3(pos.X, pos.Y, t.Position.Z);
             b.PoseValid = true;
+            // Its circles went with it; their shapes need no second look at the transforms.
+            for (int c = 0; c < cols.Count; c++)
+            {
+                var col = cols[c];
+                if (col.TakesPart && col.IsCircle) col.MovedTo(pos + col.CenterOffset);
+            }
         }
     }
 
