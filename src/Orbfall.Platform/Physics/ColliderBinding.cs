@@ -45,6 +45,8 @@ internal sealed class ColliderBinding
     private int _shapeVersion = -1;
     private Transform? _shapeParent;
     public int QueryStamp;
+    /// <summary>Listed with the queries as come into the world since the grid was last filled.</summary>
+    public bool JoinedSinceGrid;
     public int TriggerPairs;
     public int SolidPairs;
 

@@ -81,28 +81,28 @@ internal sealed class OverlapGrid
     }
 
     /// <summary>Every collider on a layer of <paramref name="layers"/> whose box meets [min, max], once each, into
-    /// <paramref name="found"/> (which is not cleared).</summary>
-    public void Query(Vec2 min, Vec2 max, int layers, List<ColliderBinding> found)
+    /// <paramref name="found"/> (which is not cleared). Returns the mark those found now carry.</summary>
+    public int Query(Vec2 min, Vec2 max, int layers, List<ColliderBinding> found)
     {
-        layers &= Layers;
-        if (layers == 0) return;
         int stamp = _stamps.Next();
+        layers &= Layers;
+        if (layers == 0) return stamp;
         if (_all.Count <= FewEnough)
         {
             // A handful (the ground and the hero, say): hashing cells would cost more than looking at each.
             for (int i = 0; i < _all.Count; i++) Consider(_all[i], min, max, layers, stamp, found);
-            return;
+            return stamp;
         }
         for (int i = 0; i < _large.Count; i++) Consider(_large[i], min, max, layers, stamp, found);
         int x0 = Math.Max(Cell(min.X), _minX), x1 = Math.Min(Cell(max.X), _maxX);
         int y0 = Math.Max(Cell(min.Y), _minY), y1 = Math.Min(Cell(max.Y), _maxY);
-        if (x0 > x1 || y0 > y1) return;
+        if (x0 > x1 || y0 > y1) return stamp;
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * BitCount(layers);
         if (cells > _all.Count)
         {
             // A box wider than the crowd in it: reading everyone is cheaper than walking the cells.
             for (int i = 0; i < _all.Count; i++) Consider(_all[i], min, max, layers, stamp, found);
-            return;
+            return stamp;
         }
         for (int layerBits = layers; layerBits != 0; layerBits &= layerBits - 1)
         {
@@ -112,6 +112,7 @@ internal sealed class OverlapGrid
                     for (int n = _heads[Hash(x, y, layer)]; n >= 0; n = _next[n])
                         Consider(_items[n], min, max, layers, stamp, found);
         }
+        return stamp;
     }
 
     private static int BitCount(int v) => System.Numerics.BitOperations.PopCount((uint)v);

@@ -16,14 +16,24 @@ internal sealed class PhysicsQueries
     public void Reset()
     {
         _rayHits.Clear();
-        _joined.Clear();
+        GridFilled();
     }
 
     /// <summary>A collider came into the world after the grid was filled: it is looked at on its own until the next step.</summary>
-    public void Joined(ColliderBinding b) => _joined.Add(b);
+    public void Joined(ColliderBinding b)
+    {
+        // Switched off and on again and again while time stands still, it is still one collider to look at.
+        if (b.JoinedSinceGrid) return;
+        b.JoinedSinceGrid = true;
+        _joined.Add(b);
+    }
 
     /// <summary>The grid was filled again with everyone taking part.</summary>
-    public void GridFilled() => _joined.Clear();
+    public void GridFilled()
+    {
+        for (int i = 0; i < _joined.Count; i++) _joined[i].JoinedSinceGrid = false;
+        _joined.Clear();
+    }
 
     /// <summary>Every collider on the segment, nearest first, into <paramref name="results"/>; returns how many
     /// were written.</summary>
@@ -61,11 +71,12 @@ internal sealed class PhysicsQueries
         _found.Clear();
         var min = new Vec2(MathF.Min(start.X, end.X), MathF.Min(start.Y, end.Y));
         var max = new Vec2(MathF.Max(start.X, end.X), MathF.Max(start.Y, end.Y));
-        _grid.Query(min, max, -1, _found);
+        int stamp = _grid.Query(min, max, -1, _found);
         for (int i = 0; i < _joined.Count; i++)
         {
             var b = _joined[i];
-            if (!_found.Contains(b)) _found.Add(b);
+            // The grid may hold it too, where it stood before it left.
+            if (b.QueryStamp != stamp) _found.Add(b);
         }
         bool triggers = Physics2D.QueriesHitTriggers;
         bool startInside = Physics2D.QueriesStartInColliders;
