@@ -5,10 +5,10 @@ using Orbfall.UI.Income;
 namespace Orbfall.DevTools;
 
 /// <summary>
-/// The built-in player's part with the two idle incomes, done through the buttons: it collects the welcome-back
-/// reward as soon as its popup is up, and raises an income level whenever that level's panel is on screen and
-/// the level pays for itself. A bonus level pays when ten waves of the coins it adds cover its price; an offline
-/// level pays when the extra it brings for one full day away covers its price.
+/// The built-in player's part with the two idle incomes, done through the buttons: it raises an income level
+/// whenever that level's panel is on screen and the level pays for itself. A bonus level pays when ten waves of
+/// the coins it adds cover its price; an offline level pays when the extra it brings for one full day away covers
+/// its price. (The welcome-back reward is collected with the other popups' answers, by its Collect button.)
 /// </summary>
 public sealed class IncomeAutoplay
 {
@@ -20,14 +20,10 @@ public sealed class IncomeAutoplay
     public const int BonusPaybackWaves = 10;
 
     private readonly UiPresser _presser;
-    private readonly List<OfflineRewardPopup> _popups = new();
     private double _waveCoins;
     private int _waves;
 
     public IncomeAutoplay(UiPresser presser) => _presser = presser;
-
-    /// <summary>Welcome-back rewards collected by pressing Collect.</summary>
-    public int Collected { get; private set; }
 
     /// <summary>Income levels bought by pressing a panel's Upgrade.</summary>
     public int LevelsBought { get; private set; }
@@ -47,12 +43,6 @@ public sealed class IncomeAutoplay
     {
         if (_presser.IsBusy)
         {
-            _presser.Step();
-            return true;
-        }
-        if (OfflinePopupShown())
-        {
-            _presser.Press(CollectButton, () => Collected++);
             _presser.Step();
             return true;
         }
@@ -80,15 +70,5 @@ public sealed class IncomeAutoplay
         _presser.Press(button, () => LevelsBought++, timeout: 2f);
         _presser.Step();
         return true;
-    }
-
-    private bool OfflinePopupShown()
-    {
-        _popups.Clear();
-        SceneObject.FindObjectsOfType(_popups);
-        bool shown = false;
-        for (int i = 0; i < _popups.Count && !shown; i++) shown = _popups[i].IsShown;
-        _popups.Clear();
-        return shown;
     }
 }

@@ -11,13 +11,13 @@ public class IncomeAutoplayTests
     private static AutoPlayer Auto => SceneObject.FindObjectOfType<AutoPlayer>()!;
 
     [Fact]
-    public void CollectsTheWelcomeBackReward_ThroughItsButton_AsSoonAsItIsUp()
+    public void CollectsTheWelcomeBackReward_ThroughItsButton_OnceItHasReadIt()
     {
         var game = new IncomeGame(IncomeGame.QuitAt(IncomeGame.Noon.AddHours(-1)), IncomeGame.Noon, autoplay: true);
         Assert.NotNull(IncomeGame.Popup);
 
-        Assert.True(game.Host.StepUntil(() => IncomeGame.Popup == null, 60 * 3), "the popup is still up after three seconds");
-        Assert.Equal(1, Auto.Incomes.Collected);
+        Assert.True(game.Host.StepUntil(() => IncomeGame.Popup == null, 60 * 4), "the popup is still up after four seconds");
+        Assert.Equal(1, Auto.Answered);
         Assert.InRange(IncomeGame.Coin, 660, 10_000);
         // And it plays on.
         Assert.True(game.Host.StepUntil(() => Auto.IsPressing, 60 * 3));

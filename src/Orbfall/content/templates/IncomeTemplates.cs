@@ -13,7 +13,7 @@ namespace Orbfall.Content.Templates;
 /// </summary>
 public static class IncomeTemplates
 {
-    public const string OfflineRewardPopupKey = "offline_reward";
+    public const string OfflineRewardPopupKey = "popup_offline_reward";
 
     public const string PopupTitle = "WELCOME BACK!";
     public const string PopupText = "Your hero kept collecting coins while you were away.";
