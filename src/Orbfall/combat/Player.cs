@@ -345,12 +345,10 @@ public class Player : Entity, ITouchEventListener
         if (enemy == null) return;
 
         var prefabs = PrefabsFactory.Instance;
-        if (prefabs?.EffectEnemyColPlane is { } strike) SceneObjectHelper.Create(strike, enemy.Transform.Position);
-        if (prefabs?.EffectPlayerHit is { } hit)
-        {
-            var b = other.Bounds;
-            SceneObjectHelper.Create(hit, new Vec3(b.Center.X, b.Min.Y, 0f));
-        }
+        var pools = PoolManager.Instance;
+        pools.PlayEffect(prefabs?.EffectEnemyColPlane, enemy.Transform.Position);
+        var b = other.Bounds;
+        pools.PlayEffect(prefabs?.EffectPlayerHit, new Vec3(b.Center.X, b.Min.Y, 0f));
         enemy.OnStop();
         EventHanlder.OnWaweFinish();
         OnDie();
