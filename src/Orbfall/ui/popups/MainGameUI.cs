@@ -116,11 +116,8 @@ public class MainGameUI : SceneBehaviour
         if (_tutorial != null) SceneObject.Destroy(_tutorial);
     }
 
-    /// <summary>Starts the game scene again, behind the wipe.</summary>
-    public void OnRestart()
-    {
-        if (!TransitionManager.LoadScene(Configs.GamePlay) && !TransitionManager.IsRunning) Manager.Instance.OnRestart();
-    }
+    /// <summary>Starts the game scene again behind the wipe (a wipe already on its way is left to go).</summary>
+    public void OnRestart() => TransitionManager.LoadScene(Configs.GamePlay);
 
     protected override void Update()
     {

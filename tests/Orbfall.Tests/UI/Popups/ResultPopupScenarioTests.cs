@@ -20,7 +20,11 @@ public class ResultPopupScenarioTests
         EventHanlder.onResetWawe += () => raised.Add("reset");
         game.SkipHint();
         game.WaitForFormation();
+        // Nobody is sent to attack while the coins settle: the one loss is the test's own.
+        ScreenGame.Waves.AttacksHeld = true;
         game.KillIdle(3);
+        // Every coin of those kills caught or gone, so the balance moves only by what the result pays.
+        Assert.True(game.RunUntil(() => ScreenGame.Find<Orbfall.Combat.CoinItem>() == null, 8f));
         GameManager.CoinInWawe = 1000;
         float share = ScreenGame.Wave.FactorEnemyClear;
         double coinBefore = UserDataHelper.UserData.Coin;
