@@ -79,6 +79,8 @@ public static class IncomeTemplates
     /// hides it at its first frame until the page shows it.</summary>
     public static void FillBonusCoinPanel(Transform panel, GameContent content)
     {
+        // Left dormant, its script would first run when the page shows it, and hide it that very frame.
+        panel.SceneObject.SetActive(true);
         var ui = panel.SceneObject.AddComponent<BonusCoinUI>();
         var parts = FillPanel(panel, content.Art, "bonus_coin", "BONUS COINS",
             "A share of the coins you catch, added when each wave ends.", "EXTRA EACH WAVE", ui.OnUpgrade);

@@ -95,6 +95,26 @@ public class IncomePanelTests
     }
 
     [Fact]
+    public void ABonusPanelLeftDormantInItsPage_StillShowsTheFirstTimeThePageSwitchesToIt()
+    {
+        var game = new IncomeGame(IncomeGame.QuitAt(IncomeGame.Noon), IncomeGame.Noon);
+        var canvas = SceneObject.Create("Shop", new RectTransform());
+        canvas.AddComponent<Canvas>();
+        var page = UiParts.Node(canvas.Transform, "IncomePage", Vec2.Zero, new Vec2(1000f, 1000f));
+        page.SetActive(false);
+        var panel = UiParts.Node(page.Transform, "BonusCoinPanel", Vec2.Zero, new Vec2(920f, 760f));
+        panel.SetActive(false);
+        IncomeTemplates.FillBonusCoinPanel(panel.Transform, GameStart.Content);
+
+        page.SetActive(true);
+        game.Host.Step();
+        Assert.False(panel.ActiveSelf);
+        panel.SetActive(true);
+        game.Host.Step(3);
+        Assert.True(panel.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void APanelGone_NoLongerListensToTheCoins()
     {
         var bed = new Bed(false, 0);
