@@ -17,6 +17,8 @@ internal sealed class FocusNavigator
     public const float StickRearm = 0.35f;
     /// <summary>A candidate off the line of a move counts this many times its distance across.</summary>
     private const float AcrossWeight = 2f;
+    /// <summary>How far across a candidate may lie for each unit along: about 56 degrees either side.</summary>
+    private const float Cone = 1.5f;
 
     private struct Candidate
     {
@@ -63,7 +65,12 @@ internal sealed class FocusNavigator
         if (covered || _shown || tab) Collect(ui);
         else _count = 0;
         InterfaceHasKeys = covered && _count > 0;
-        if (_focus != null && IndexOf(_focus) < 0) _focus = null;
+        if (_focus != null && IndexOf(_focus) < 0)
+        {
+            // The focused button went or became unusable: on a popup the focus goes back to its main button.
+            _focus = null;
+            if (_shown && InterfaceHasKeys) Show(Lowest());
+        }
 
         if (input.LastKind == InputKind.Pointer) _shown = false;
         else if (InterfaceHasKeys && !_hadKeys) Show(Lowest());
@@ -72,7 +79,7 @@ internal sealed class FocusNavigator
         else if (InterfaceHasKeys && (stepX != 0 || stepY != 0 || press))
         {
             // The first key only shows where the focus is; the next ones move it or press it.
-            if (!_shown || _focus == null) Show(Lowest());
+            if (!_shown || _focus == null) Show(_focus != null ? IndexOf(_focus) : Lowest());
             else if (stepX != 0 || stepY != 0) Move(new Vec2(stepX, stepY));
         }
         else if (!InterfaceHasKeys && _shown && PlayKeyDown(input)) _shown = false;
@@ -134,7 +141,8 @@ internal sealed class FocusNavigator
         Show((at + step + _count) % _count);
     }
 
-    /// <summary>The nearest button whose middle lies that way, judged more by distance along than across.</summary>
+    /// <summary>The nearest button whose middle lies that way, judged more by distance across than along; none
+    /// further aside than <see cref="Cone"/>, so Left from a bottom button does not climb to the row above.</summary>
     private void Move(Vec2 direction)
     {
         int at = IndexOf(_focus!);
@@ -146,8 +154,8 @@ internal sealed class FocusNavigator
             if (i == at) continue;
             var v = _candidates[i].Centre - from;
             float along = v.X * direction.X + v.Y * direction.Y;
-            if (along < 1f) continue;
             float across = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
+            if (along < 1f || across > along * Cone) continue;
             float score = along + AcrossWeight * across;
             if (score < bestScore) { bestScore = score; best = i; }
         }
