@@ -33,11 +33,19 @@ public static class DesktopHost
 
         var options = parsed.Options;
         bool logOpen = false;
+        // Ctrl+C, a hang-up or a terminate signal closes the game the normal way, so it still saves. Registered
+        // before any window exists, so the windowing library keeps its hands off these signals.
+        using var closing = new CancellationTokenSource();
+        Action<PosixSignalContext> close = c => { c.Cancel = true; closing.Cancel(); };
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, close);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, close);
         try
         {
             OpenDataDir(options.DataDir);
             logOpen = true;
-            return options.Headless ? RunHeadless(options, bootstrap) : RunWindow(options, bootstrap, startTimestamp);
+            return options.Headless ? RunHeadless(options, bootstrap, closing.Token)
+                : RunWindow(options, bootstrap, startTimestamp, closing.Token);
         }
         catch (HostException ex)
         {
@@ -98,13 +106,13 @@ public static class DesktopHost
         };
     }
 
-    private static int RunHeadless(HostOptions options, GameBootstrap bootstrap)
+    private static int RunHeadless(HostOptions options, GameBootstrap bootstrap, CancellationToken closing)
     {
         var host = new HeadlessHost(OrbfallGame.DefaultWidth, OrbfallGame.DefaultHeight, Services(options));
         if (options.Seed is int seed) Rand.Seed(seed);
         bootstrap(options);
         int frames = 0;
-        while (frames < options.Frames && !Engine.QuitRequested)
+        while (frames < options.Frames && !Engine.QuitRequested && !closing.IsCancellationRequested)
         {
             host.Step();
             frames++;
@@ -114,8 +122,9 @@ public static class DesktopHost
         return ExitOk;
     }
 
-    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, long startTimestamp)
+    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, long startTimestamp, CancellationToken closing)
     {
+        if (DisplayCheck.Problem(options, Environment.GetEnvironmentVariable) is { } noDisplay) throw new HostException(noDisplay);
         string fontPath = FontLocator.Find(Environment.GetEnvironmentVariable);
         byte[] font;
         try
@@ -127,13 +136,7 @@ public static class DesktopHost
             throw new HostException($"cannot read the font {fontPath}: {ex.Message}");
         }
 
-        // Ctrl+C or a terminate signal closes the window the normal way, so the game still saves.
-        // Registered before the window exists, so the windowing library keeps its hands off these signals.
-        using var closing = new CancellationTokenSource();
-        Action<PosixSignalContext> close = c => { c.Cancel = true; closing.Cancel(); };
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, close);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, close);
-        using var game = new OrbfallGame(options, font, bootstrap, startTimestamp, closing.Token);
+        using var game = new OrbfallGame(options, font, bootstrap, startTimestamp, closing);
         game.Run();
         var summary = game.Stats.Summary();
         if (summary != null) Log.Info(summary);
