@@ -43,7 +43,9 @@ internal sealed class WindowMode
         if (!IsFullscreen || _borderless || _askedAt == 0) return;
         var screen = ScreenSize();
         var client = _window.ClientBounds;
-        if (client.Width == screen.X && client.Height == screen.Y) { _askedAt = 0; return; }
+        int w = client.Width, h = client.Height;
+        if (X11WindowWatch.TryGetSize(out int xw, out int xh)) (w, h) = (xw, xh);
+        if (w == screen.X && h == screen.Y) { _askedAt = 0; return; }
         if (Stopwatch.GetElapsedTime(_askedAt).TotalSeconds < ManagerPatienceSeconds) return;
         Log.Info("fullscreen: the window manager did not answer; covering the screen with a borderless window");
         _graphics.IsFullScreen = false;

@@ -30,4 +30,8 @@ internal static unsafe class X11Native
 
     [DllImport(Lib)]
     public static extern int XSync(IntPtr display, int discard);
+
+    [DllImport(Lib)]
+    public static extern int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
+        out uint width, out uint height, out uint border, out uint depth);
 }

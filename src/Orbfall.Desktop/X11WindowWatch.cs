@@ -64,6 +64,18 @@ internal static unsafe class X11WindowWatch
         _otherLogged = n;
     }
 
+    /// <summary>The window's size as the X server has it, which SDL may not know yet (it takes a fullscreen request
+    /// as granted).</summary>
+    public static bool TryGetSize(out int width, out int height)
+    {
+        width = height = 0;
+        if (_display == IntPtr.Zero || _lost) return false;
+        if (X11Native.XGetGeometry(_display, _window, out _, out _, out _, out uint w, out uint h, out _, out _) == 0) return false;
+        width = (int)w;
+        height = (int)h;
+        return true;
+    }
+
     /// <summary>A window manager that follows the desktop standards is running on the window's X display.</summary>
     public static bool HasWindowManager()
     {
