@@ -2,7 +2,6 @@ using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Platform.UI;
 using Orbfall.Tests.Platform.UI;
-using Orbfall.Tests.Save;
 using Orbfall.UI;
 using Xunit;
 
