@@ -62,6 +62,21 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(shot));
     }
 
+    [WindowFact]
+    public void TheSoundLibrarysOwnComplaints_GoToTheLogFile_NotToThePlayer()
+    {
+        // The library left to find a device itself: on a machine without a sound card ALSA has its say.
+        var env = new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = null };
+        var r = DesktopProcess.Run(TestDisplay.Display, env, "--data-dir", _dir, "--screenshot", Path.Combine(_dir, "s.png"), "--after-frames", "5");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
+        Assert.DoesNotContain("ALSA lib", r.Stderr);
+        Assert.DoesNotContain("[ALSOFT]", r.Stderr);
+        Assert.True(r.Stderr.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, r.Stderr);
+        // Where there was no device, what the libraries said is kept for whoever looks into the sound.
+        if (r.Stderr.Contains("no audio device", StringComparison.Ordinal))
+            Assert.Contains("audio: ", File.ReadAllText(Path.Combine(_dir, "orbfall.log")));
+    }
+
     [Fact]
     public void NoDisplay_FallsBackOffscreenAndStillWritesTheScreenshot()
     {
