@@ -124,7 +124,6 @@ public static class DesktopHost
 
     private static int RunWindow(HostOptions options, GameBootstrap bootstrap, long startTimestamp, CancellationToken closing)
     {
-        if (DisplayCheck.Problem(options, Environment.GetEnvironmentVariable) is { } noDisplay) throw new HostException(noDisplay);
         string fontPath = FontLocator.Find(Environment.GetEnvironmentVariable);
         byte[] font;
         try
@@ -136,6 +135,7 @@ public static class DesktopHost
             throw new HostException($"cannot read the font {fontPath}: {ex.Message}");
         }
 
+        if (DisplayCheck.Problem(options, Environment.GetEnvironmentVariable) is { } noDisplay) throw new HostException(noDisplay);
         using var game = new OrbfallGame(options, font, bootstrap, startTimestamp, closing);
         game.Run();
         var summary = game.Stats.Summary();
