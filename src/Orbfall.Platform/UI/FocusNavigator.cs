@@ -6,7 +6,8 @@ namespace Orbfall.Platform.UI;
 /// over them). While a popup covers the field and has such buttons the interface has the keys: arrows, the d-pad
 /// and the stick move the focus to the nearest button that way, Tab and Shift+Tab go through them in reading
 /// order, and Enter, Space or the pad's A press the focused one through the key finger, so it swells and clicks
-/// as under a thumb. Over the field the keys play; Tab still reaches the buttons there and Enter presses them.
+/// as under a thumb; a step past the last visible entry of a scrolling list scrolls it on. Over the field the
+/// keys play; Tab still reaches the buttons there and Enter presses them.
 /// Opening such a popup after the keys were last used puts the focus on its lowest button, where the main one
 /// sits; a mouse press hides the ring.
 /// </summary>
@@ -160,6 +161,28 @@ internal sealed class FocusNavigator
             if (score < bestScore) { bestScore = score; best = i; }
         }
         if (best >= 0) Show(best);
+        else ScrollToward(_focus!, direction);
+    }
+
+    /// <summary>
+    /// At the last visible entry of a scrolling list, a step further scrolls the list on by one entry, so the
+    /// next step finds the entry that came into view.
+    /// </summary>
+    private static void ScrollToward(Button from, Vec2 direction)
+    {
+        var scroll = from.SceneObject.GetComponentInParent<ScrollRect>();
+        if (scroll == null || scroll.Content == null || from.Transform is not RectTransform rt) return;
+        bool vertical = direction.Y != 0f;
+        if (vertical ? !scroll.Vertical : !scroll.Horizontal) return;
+        var content = scroll.Content.Rect;
+        var view = (scroll.Viewport ?? (RectTransform)scroll.Transform).Rect;
+        float range = vertical ? content.Height - view.Height : content.Width - view.Width;
+        if (range <= 0f) return;
+        float step = (vertical ? rt.Rect.Height : rt.Rect.Width) / range;
+        scroll.StopMovement();
+        // The normalized position is 0 at the bottom (or the left) and 1 at the top (or the right end's start).
+        if (vertical) scroll.VerticalNormalizedPosition = Math.Clamp(scroll.VerticalNormalizedPosition + MathF.Sign(direction.Y) * step, 0f, 1f);
+        else scroll.HorizontalNormalizedPosition = Math.Clamp(scroll.HorizontalNormalizedPosition + MathF.Sign(direction.X) * step, 0f, 1f);
     }
 
     /// <summary>The lowest button, the one nearest the middle among several on that row.</summary>

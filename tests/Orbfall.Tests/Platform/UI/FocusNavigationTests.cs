@@ -185,4 +185,43 @@ public class FocusNavigationTests
         Assert.False(UiFocus.InterfaceHasKeys);
         Assert.Null(s.Focused);
     }
+
+    [Fact]
+    public void DownAtTheLastVisibleEntryOfAList_ScrollsItOn_SoEveryEntryCanBeReachedAndPressed()
+    {
+        var host = new HeadlessHost(540, 960);
+        var root = UiFixture.Canvas(out _);
+        UiFixture.Image(root, "Dark", Vec2.Zero, new Vec2(1080, 1920));
+        var view = UiFixture.Image(root, "View", Vec2.Zero, new Vec2(600, 800));
+        view.SceneObject.AddComponent<RectMask2D>();
+        var content = UiFixture.Rect(view.Transform, "Content", Vec2.Zero, Vec2.Zero);
+        content.AnchorMin = new Vec2(0, 1);
+        content.AnchorMax = new Vec2(1, 1);
+        content.Pivot = new Vec2(0.5f, 1);
+        var group = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = 20;
+        group.ChildControlWidth = true;
+        group.ChildForceExpandHeight = false;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var pressed = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            string name = "row" + i;
+            UiFixture.Button(content, name, Vec2.Zero, new Vec2(600, 150), () => pressed.Add(name));
+        }
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+
+        void Tap(Key key) { host.KeyDown(key); host.Step(); host.KeyUp(key); host.Step(); }
+        Tap(Key.Tab);
+        Assert.Equal("row0", UiFocus.Focused?.SceneObject.Name);
+        for (int i = 0; i < 40 && UiFocus.Focused?.SceneObject.Name != "row9"; i++) Tap(Key.Down);
+        Assert.Equal("row9", UiFocus.Focused?.SceneObject.Name);
+        Assert.True(scroll.VerticalNormalizedPosition < 0.05f, "the list is scrolled to its end");
+
+        Tap(Key.Enter);
+        host.Step();
+        Assert.Equal(new[] { "row9" }, pressed);
+    }
 }
