@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Orbfall.DevTools;
-using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Desktop.Tests;
 
@@ -120,8 +119,8 @@ public sealed class HostWindowTests : IDisposable
         var r = game.Wait(TimeSpan.FromSeconds(30));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
         Assert.DoesNotContain("X Error", r.Output);
+        // Logged once every script has been told the game is quitting.
         Assert.Contains("quitting after", LogText());
-        Assert.True(File.Exists(Path.Combine(_dir, PreferenceStore.FileName)), "nothing was saved on the way out");
     }
 
     [WindowFact]

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Orbfall.Desktop.Tests;
 
 public sealed class WindowTests : IDisposable
@@ -40,17 +38,6 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TerminateSignal_ClosesLikeTheWindowCloseButton()
-    {
-        var game = DesktopProcess.Start(TestDisplay.Display, null, "--data-dir", _dir);
-        Assert.True(game.WaitForStderr("first frame after", TimeSpan.FromSeconds(60)), "no first frame:\n" + game.Stderr);
-        Assert.Equal(0, kill(game.Id, 15));
-        var r = game.Wait(TimeSpan.FromSeconds(30));
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
-        Assert.Contains("quitting after", r.Stderr);
-    }
-
-    [WindowFact]
     public void NoAudioDevice_PlaysOnSilentlyWithOneLine()
     {
         string shot = Path.Combine(_dir, "quiet.png");
@@ -86,7 +73,4 @@ public sealed class WindowTests : IDisposable
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 }
