@@ -33,6 +33,7 @@ public static class DesktopHost
 
         var options = parsed.Options;
         bool logOpen = false;
+        var timeline = new StartTimeline(startTimestamp);
         // Ctrl+C, a hang-up or a terminate signal closes the game the normal way, so it still saves. Registered
         // before any window exists, so the windowing library keeps its hands off these signals.
         using var closing = new CancellationTokenSource();
@@ -44,8 +45,9 @@ public static class DesktopHost
         {
             OpenDataDir(options.DataDir);
             logOpen = true;
+            timeline.Mark("data folder");
             return options.Headless ? RunHeadless(options, bootstrap, closing.Token)
-                : RunWindow(options, bootstrap, startTimestamp, closing.Token);
+                : RunWindow(options, bootstrap, timeline, closing.Token);
         }
         catch (HostException ex)
         {
@@ -122,8 +124,10 @@ public static class DesktopHost
         return ExitOk;
     }
 
-    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, long startTimestamp, CancellationToken closing)
+    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, StartTimeline timeline, CancellationToken closing)
     {
+        // The art is painted on the other cores while the window opens.
+        if (options.Tools.SceneInsteadOfGame == null) GameStart.Preload();
         string fontPath = FontLocator.Find(Environment.GetEnvironmentVariable);
         byte[] font;
         try
@@ -134,9 +138,10 @@ public static class DesktopHost
         {
             throw new HostException($"cannot read the font {fontPath}: {ex.Message}");
         }
+        timeline.Mark("font");
 
         if (DisplayCheck.Problem(options, Environment.GetEnvironmentVariable) is { } noDisplay) throw new HostException(noDisplay);
-        using var game = new OrbfallGame(options, font, bootstrap, startTimestamp, closing);
+        using var game = new OrbfallGame(options, font, bootstrap, timeline, closing);
         game.Run();
         var summary = game.Stats.Summary();
         if (summary != null) Log.Info(summary);

@@ -13,6 +13,9 @@ internal static class SdlKeys
         9 => Key.Tab,
         'a' => Key.A,
         'd' => Key.D,
+        // Developer shortcuts; the game answers them only in a --dev run.
+        'u' => Key.U,
+        'v' => Key.V,
         Special | 0x44 => Key.F11,
         Special | 0x45 => Key.F12,
         Special | 0x4F => Key.Right,

@@ -28,4 +28,6 @@ public enum Key
     DpadUp,
     DpadDown,
     A,
+    U,
+    V,
 }
