@@ -9,7 +9,7 @@ namespace Orbfall.Platform.UI;
 /// as under a thumb; a step past the last visible entry of a scrolling list scrolls it on. Over the field the
 /// keys play; Tab still reaches the buttons there and Enter presses them.
 /// Opening such a popup after the keys were last used puts the focus on its lowest button, where the main one
-/// sits; a mouse press hides the ring.
+/// sits, unless one is marked to go first; a mouse press hides the ring.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -37,7 +37,7 @@ internal sealed class FocusNavigator
     private bool _stickArmed = true;
 
     /// <summary>The button showing the focus ring, or null while none does.</summary>
-    public Button? Shown => _shown ? _focus : null;
+    public Button? Shown => _shown && !Component.IsMissing(_focus) ? _focus : null;
 
     /// <summary>A popup covers the field and has buttons to reach: the keys are the interface's.</summary>
     public bool InterfaceHasKeys { get; private set; }
@@ -185,10 +185,12 @@ internal sealed class FocusNavigator
         else scroll.HorizontalNormalizedPosition = Math.Clamp(scroll.HorizontalNormalizedPosition + MathF.Sign(direction.X) * step, 0f, 1f);
     }
 
-    /// <summary>The lowest button, the one nearest the middle among several on that row.</summary>
+    /// <summary>A button marked to take the focus first, else the lowest one, the one nearest the middle among
+    /// several on that row.</summary>
     private int Lowest()
     {
         int best = -1;
+        for (int i = 0; i < _count; i++) if (_candidates[i].Button.FocusFirst) return i;
         for (int i = 0; i < _count; i++)
         {
             if (best < 0) { best = i; continue; }
