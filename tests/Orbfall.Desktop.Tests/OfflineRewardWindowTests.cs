@@ -100,6 +100,20 @@ public sealed class OfflineRewardWindowTests : IDisposable
         Assert.InRange(StoredQuitTime(), started, DateTime.Now.AddSeconds(1));
     }
 
+    [Fact]
+    public void TheEndOfAHeadlessRun_StoresTheQuitTime_AndTheNextRunIsOfferedTheTimeBetween()
+    {
+        var before = DateTime.Now;
+        var r = DesktopProcess.Run(null, null, "--data-dir", _dir, "--headless", "--frames", "10");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
+        Assert.InRange(StoredQuitTime(), before.AddSeconds(-1), DateTime.Now.AddSeconds(1));
+
+        MoveQuitTime(TimeSpan.FromHours(-1));
+        var again = DesktopProcess.Run(null, null, "--data-dir", _dir, "--headless", "--frames", "10");
+        Assert.Contains(OfferedLine, again.Stderr);
+        Assert.Equal(0, Coins());
+    }
+
     [PointerFact]
     public void Collect_IsClickedThroughTheBarsOfATallWindow()
     {
