@@ -18,6 +18,7 @@ public static class ScenarioRegistry
         () => new GameIdleScenario(),
         () => new CombatStressScenario(),
         () => new AutoplayScenario(),
+        () => new SaveFileScenario(),
     };
 
     public static IReadOnlyList<Scenario> All()
