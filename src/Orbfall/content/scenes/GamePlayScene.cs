@@ -80,8 +80,8 @@ public static class GamePlayScene
     {
         var root = new SceneObject("Background");
         var sr = root.AddComponent<SpriteRenderer>();
-        int list = UserDataHelper.UserData.ListWawe;
-        sr.Sprite = content.Art.TryGet("bg/" + list, out var s) ? s : content.Art.Get("bg/1");
+        // The saved list is read by the manager's start-up, not here: the background takes its list from it.
+        sr.Sprite = content.Art.Get("bg/1");
         sr.SortingOrder = PlayField.OrderBackground;
         var bg = root.AddComponent<SceneBackground>();
         bg._art = content.Art;
@@ -127,6 +127,7 @@ public static class GamePlayScene
         root.AddComponent<Canvas>();
         var banner = WaveResultBanner.Build(content.Art.Get("ui/popup"));
         banner.Transform.SetParent(root.Transform, false);
+        ProgressNotice.Build().Transform.SetParent(root.Transform, false);
         return root;
     }
 }
