@@ -79,7 +79,7 @@ internal sealed class UserDataReader
         int level = Int(v[0], "_level", fresh.Level, 1, MaxLevel);
         int gem = Int(v[1], "_gem", fresh.Gem, 0, int.MaxValue);
         double coin = Coin(v[2]);
-        int list = Int(v[3], "_listWawe", fresh.ListWawe, 1, MaxListWawe);
+        int list = ListWawe(v[3], fresh.ListWawe);
         int index = Int(v[4], "_waweIndex", fresh.WaweIndex, 0, int.MaxValue);
         int offline = Int(v[5], "_levelCoinOfflineReward", fresh.LevelCoinOfflineReward, 0, MaxLevel);
         int bonus = Int(v[6], "_levelCoinBonus", fresh.LevelCoinBonus, 0, MaxLevel);
@@ -211,6 +211,16 @@ internal sealed class UserDataReader
         double kept = Math.Clamp(whole, min, max);
         if (kept != d) Repaired($"{where} {Describe(e!.Value)} is not a whole number from {Shown(min)} to {Shown(max)}; made it {Shown((long)kept)}");
         return (int)kept;
+    }
+
+    /// <summary>A list number past the last list starts the lists again, as the wave manager does; none below 1
+    /// would ever spawn a wave.</summary>
+    private int ListWawe(JsonElement? e, int fresh)
+    {
+        if (!Number(e, out double d)) return Fallback(e, "_listWawe", fresh);
+        if (d >= 1 && d <= MaxListWawe && d == Math.Truncate(d)) return (int)d;
+        Repaired($"_listWawe {Describe(e!.Value)} is no list of waves (1 to {MaxListWawe}); made it 1");
+        return 1;
     }
 
     private long Long(JsonElement? e, string where, long fresh)

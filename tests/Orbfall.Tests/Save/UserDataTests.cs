@@ -211,17 +211,13 @@ public class UserDataTests
         Assert.False(Saved(store));
     }
 
+    // Only a text that is no JSON object at all is past repair (repairs are in RecordRepairTests).
     public static TheoryData<string, string> BadTexts => new()
     {
         { "not JSON", "{\"_level\":" },
+        { "cut short", FreshText[..40] },
         { "not an object", "[]" },
-        { "missing key", FreshText.Replace("\"_gem\":0,", "") },
-        { "text for a number", FreshText.Replace("\"_coin\":0", "\"_coin\":\"0\"") },
-        { "fraction for an int", FreshText.Replace("\"_level\":1", "\"_level\":1.5") },
-        { "null record", FreshText.Replace("\"_bgUsing\":{\"_id\":0,\"_state\":0}", "\"_bgUsing\":null") },
-        { "unknown key", FreshText.Replace("\"_gem\":0,", "\"_gem\":0,\"_ruby\":2,") },
-        { "undefined state", FreshText.Replace("\"_state\":0", "\"_state\":7") },
-        { "weapon lacks its power", FreshText.Replace("\"_power\":{\"_powerLevel\":1,\"_power\":0,\"_coinUpgrade\":0,\"_coinUpgradeLevel\":1},", "") },
+        { "a bare number", "12" },
     };
 
     [Theory]
@@ -238,6 +234,7 @@ public class UserDataTests
         Assert.Equal(1, UserDataHelper.UserData.Level);
         string kept = Assert.Single(store.Keys, k => k.StartsWith(UserDataHelper.BadDataKeyPrefix, StringComparison.Ordinal));
         Assert.Equal(text, store.GetString(kept));
+        Assert.Equal(kept, UserDataHelper.KeptAsideKey);
         Assert.Contains(log, l => l.StartsWith("warning: ") && l.Contains(kept));
         Assert.False(store.HasUnsavedChanges);
     }
