@@ -7,7 +7,7 @@ namespace Orbfall.Bench.Scenarios;
 /// <summary>
 /// One coin picked up per frame with the preferences in a real file: every frame saves the whole progress record,
 /// as play does on every change. What the frame pays is what a save costs the frame thread; the disk's own time is
-/// in the summary. The record is a well-advanced player's: every gun owned and upgraded, every background.
+/// in the summary (the file writer's time, off the frame thread). The record is a well-advanced player's: every gun owned and upgraded, every background.
 /// </summary>
 public sealed class SaveFileScenario : Scenario
 {
@@ -60,7 +60,10 @@ public sealed class SaveFileScenario : Scenario
         long file = new FileInfo(store.FilePath!).Length;
         int record = store.GetString(Keys.UserData).Length;
         Directory.Delete(_dir, recursive: true);
+        // Snapshots handed over while a write was under way are overtaken by newer ones and never written.
+        long written = store.FilesWritten;
+        double perFile = written > 0 ? store.FileWriteTime.TotalMilliseconds / written : 0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{_saves} saves, record {record} B of text, preference file {file} B");
+            $"{_saves} saves, record {record} B of text, preference file {file} B; the writer wrote {written} files, {perFile:0.00} ms each, off the frame thread");
     }
 }

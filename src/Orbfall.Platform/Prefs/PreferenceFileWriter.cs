@@ -30,6 +30,7 @@ internal sealed class PreferenceFileWriter : IThreadPoolWorkItem
     private bool _busy;
     private string? _error;
     private long _filesWritten;
+    private long _writeTicks;
 
     public PreferenceFileWriter(string filePath)
     {
@@ -48,6 +49,9 @@ internal sealed class PreferenceFileWriter : IThreadPoolWorkItem
     public bool Behind { get { lock (_gate) return _writtenVersion < _handedVersion || _error != null; } }
 
     public long FilesWritten { get { lock (_gate) return _filesWritten; } }
+
+    /// <summary>Time spent writing files (temp file, device flush, rename, folder sync), all told.</summary>
+    public TimeSpan WriteTime { get { lock (_gate) return Stopwatch.GetElapsedTime(0, _writeTicks); } }
 
     public static string TempPathFor(string filePath, int processId, int writer) => string.Concat(filePath, ".",
         processId.ToString(CultureInfo.InvariantCulture), "-", writer.ToString(CultureInfo.InvariantCulture), TempSuffix);
@@ -103,10 +107,13 @@ internal sealed class PreferenceFileWriter : IThreadPoolWorkItem
                 _pendingVersion = 0;
             }
 
+            long started = Stopwatch.GetTimestamp();
             string? error = Write(_writing.AsSpan(0, length));
+            long took = Stopwatch.GetTimestamp() - started;
             bool failedNow, recovered;
             lock (_gate)
             {
+                _writeTicks += took;
                 failedNow = error != null && _error == null;
                 recovered = error == null && _error != null;
                 _error = error;

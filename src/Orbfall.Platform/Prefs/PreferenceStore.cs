@@ -101,6 +101,9 @@ public sealed class PreferenceStore
 
     public long FilesWritten => _fileWriter?.FilesWritten ?? 0;
 
+    /// <summary>Time the writer has spent on the disk, off the frame thread.</summary>
+    public TimeSpan FileWriteTime => _fileWriter?.WriteTime ?? TimeSpan.Zero;
+
     public int Count => _entries.Count;
 
     /// <summary>Where the file found unreadable at opening was moved (play started afresh); null when it was read.</summary>
