@@ -90,7 +90,8 @@ public sealed class GameWindowTests : IDisposable
         var r = DesktopProcess.Run(null, env, "--data-dir", Path.Combine(_dir, "data"), "--headless", "--frames", "5");
 
         Assert.Equal(1, r.ExitCode);
-        Assert.Contains("content/weapons/gun3.json: _fireSpeedBase: must be a positive number", r.Stderr);
+        Assert.Contains("content/weapons/gun3.json: _fireSpeedBase: must be above 0 and at most 100 seconds", r.Stderr);
+        Assert.Single(r.Stderr.Trim().Split('\n'));
         Assert.DoesNotContain("   at ", r.Output);
         Assert.False(File.Exists(Path.Combine(_dir, "data", PreferenceStore.FileName)), "a half-loaded game wrote a save");
     }

@@ -43,11 +43,12 @@ public sealed class WindowTests : IDisposable
     public void TerminateSignal_ClosesLikeTheWindowCloseButton()
     {
         var game = DesktopProcess.Start(TestDisplay.Display, null, "--data-dir", _dir);
-        Assert.True(game.WaitForStderr("first frame after", TimeSpan.FromSeconds(60)), "no first frame:\n" + game.Stderr);
+        string log = Path.Combine(_dir, "orbfall.log");
+        Assert.True(game.WaitForLog(log, "first frame after", TimeSpan.FromSeconds(60)), "no first frame:\n" + game.Stderr);
         Assert.Equal(0, kill(game.Id, 15));
         var r = game.Wait(TimeSpan.FromSeconds(30));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
-        Assert.Contains("quitting after", r.Stderr);
+        Assert.Contains("quitting after", File.ReadAllText(log));
     }
 
     [WindowFact]

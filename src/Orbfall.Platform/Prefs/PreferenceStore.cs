@@ -141,8 +141,9 @@ public sealed class PreferenceStore
         var store = new PreferenceStore(dir);
         store.CheckKind();
         PreferenceFileWriter.RemoveStale(store._filePath!);
-        store.ProbeWritable();
+        // Read first: a file that cannot be moved aside stops the start before anything is written.
         store.LoadFile();
+        store.ProbeWritable();
         return store;
     }
 

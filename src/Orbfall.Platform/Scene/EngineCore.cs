@@ -118,7 +118,7 @@ public sealed class EngineCore
         }
         catch (PreferenceStoreException e)
         {
-            Log.Error("preferences could not be saved: " + e.Message);
+            Log.Error("the last changes could not be saved before quitting: " + e.Message);
         }
     }
 
