@@ -239,6 +239,32 @@ public class UserDataTests
         Assert.False(store.HasUnsavedChanges);
     }
 
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void ANonFiniteCoinOrFireSpeed_IsRefusedWhereItEnters_AndTheRecordStillSaves(double bad)
+    {
+        var data = Started(out var store);
+        data.Coin = 12.5;
+        var log = Log.Capture();
+        try
+        {
+            data.Coin = bad;
+            data.WeaponUsing.FireSpeed.SetLevel((float)bad, 4);
+            data.AddOrUpdateWeapon(data.WeaponUsing);
+        }
+        finally { Log.StopCapture(); }
+
+        Assert.Equal(12.5, data.Coin);
+        Assert.Equal(0f, data.WeaponUsing.FireSpeed.FireSpeed);
+        Assert.Equal(4, data.WeaponUsing.FireSpeed.FireSpeedLevel);
+        Assert.Equal(2, log.Count(l => l.StartsWith("warning: UserData: a ", StringComparison.Ordinal)));
+        // The save after the refused values went through whole.
+        Assert.Contains("\"_coin\":12.5,", store.GetString(Keys.UserData));
+        Assert.Contains("\"_fireSpeedLevel\":4,", store.GetString(Keys.UserData));
+    }
+
     [Fact]
     public void Numbers_AreWrittenInvariantly_UnderACommaCulture()
     {
