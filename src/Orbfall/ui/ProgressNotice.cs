@@ -44,8 +44,9 @@ public class ProgressNotice : Script
         return null;
     }
 
-    /// <summary>A dormant card at the top of its canvas, below the top bar.</summary>
-    public static SceneObject Build()
+    /// <summary>A dormant card at the top of its canvas, below the top bar; <paramref name="panel"/> may be null
+    /// for a plain dark card.</summary>
+    public static SceneObject Build(Sprite? panel = null)
     {
         var obj = RectTransform.NewObject("ProgressNotice");
         var rt = (RectTransform)obj.Transform;
@@ -61,7 +62,9 @@ public class ProgressNotice : Script
         card.SizeDelta = new Vec2(960f, 300f);
         card.AnchoredPosition = new Vec2(0f, -240f);
         var bg = root.AddComponent<Image>();
-        bg.Color = PanelColor;
+        bg.Color = panel == null ? PanelColor : Rgba.White;
+        bg.Sprite = panel;
+        if (panel != null) bg.Type = ImageType.Sliced;
         bg.RaycastTarget = false;
         notice._group = root.AddComponent<CanvasGroup>();
 

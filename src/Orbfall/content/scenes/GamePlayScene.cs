@@ -127,7 +127,7 @@ public static class GamePlayScene
         root.AddComponent<Canvas>();
         var banner = WaveResultBanner.Build(content.Art.Get("ui/popup"));
         banner.Transform.SetParent(root.Transform, false);
-        ProgressNotice.Build().Transform.SetParent(root.Transform, false);
+        ProgressNotice.Build(content.Art.Get("ui/panel_dark")).Transform.SetParent(root.Transform, false);
         return root;
     }
 }

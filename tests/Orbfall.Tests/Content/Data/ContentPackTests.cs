@@ -168,6 +168,15 @@ public sealed class ContentPackTests : IDisposable
         Assert.False(GameConfig.HasInstance);
     }
 
+    [Fact]
+    public void ABadFile_ComesOutOfTheWholeContentLoad_AsItsOwnOneLineError()
+    {
+        // The data is read while the art is painted and the sounds made: the failure must not come out wrapped.
+        Edit("enemies/enemy_purple.json", o => o["_countCoinPerHit"] = 100000)(_temp);
+        var e = Assert.Throws<ContentException>(() => Orbfall.Content.GameContent.Load(_temp));
+        Assert.Equal("content/enemies/enemy_purple.json: _countCoinPerHit: must be from 0 to 20, got 100000", e.Message);
+    }
+
     private static Action<string> Edit(string file, Action<JsonObject> change) => dir =>
     {
         string path = Path.Combine(dir, file);
