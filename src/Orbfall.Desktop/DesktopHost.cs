@@ -34,11 +34,13 @@ public static class DesktopHost
         var options = parsed.Options;
         bool logOpen = false;
         DataFolderLock? folderLock = null;
+        var timeline = new StartTimeline(startTimestamp);
         try
         {
             folderLock = OpenDataDir(options.DataDir);
             logOpen = true;
-            return options.Headless ? RunHeadless(options, bootstrap) : RunWindow(options, bootstrap, startTimestamp);
+            timeline.Mark("data folder");
+            return options.Headless ? RunHeadless(options, bootstrap) : RunWindow(options, bootstrap, timeline);
         }
         catch (DataFolderInUseException ex)
         {
@@ -134,8 +136,10 @@ public static class DesktopHost
         return ExitOk;
     }
 
-    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, long startTimestamp)
+    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, StartTimeline timeline)
     {
+        // The art is painted on the other cores while the window opens.
+        if (options.Tools.SceneInsteadOfGame == null) GameStart.Preload();
         string fontPath = FontLocator.Find(Environment.GetEnvironmentVariable);
         byte[] font;
         try
@@ -146,6 +150,7 @@ public static class DesktopHost
         {
             throw new HostException($"cannot read the font {fontPath}: {ex.Message}");
         }
+        timeline.Mark("font");
 
         // Ctrl+C or a terminate signal closes the window the normal way, so the game still saves.
         // Registered before the window exists, so the windowing library keeps its hands off these signals.
@@ -153,7 +158,7 @@ public static class DesktopHost
         Action<PosixSignalContext> close = c => { c.Cancel = true; closing.Cancel(); };
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, close);
-        using var game = new OrbfallGame(options, font, bootstrap, startTimestamp, closing.Token);
+        using var game = new OrbfallGame(options, font, bootstrap, timeline, closing.Token);
         game.Run();
         var summary = game.Stats.Summary();
         if (summary != null) Log.Info(summary);

@@ -10,11 +10,11 @@ public sealed class HeadlessHost
     public float FrameTime { get; set; } = 1f / 60f;
 
     /// <summary>The engine this host started.</summary>
-    public EngineCore Engine { get; }
+    public EngineCore Core { get; }
 
     public HeadlessHost(int screenWidth = Screen.ReferenceWidth, int screenHeight = Screen.ReferenceHeight, EngineServices? services = null)
     {
-        Engine = Scene.Engine.Start(services);
+        Core = Engine.Start(services);
         Screen.SetSize(screenWidth, screenHeight);
     }
 
@@ -30,8 +30,8 @@ public sealed class HeadlessHost
     private void StepOnce()
     {
         // The static classes read the current engine: stepping an older one would mix two worlds.
-        if (!Engine.IsCurrent) throw new InvalidOperationException("another engine has started since this host's");
-        Engine.Frame.Step(FrameTime);
+        if (!Core.IsCurrent) throw new InvalidOperationException("another engine has started since this host's");
+        Core.Frame.Step(FrameTime);
     }
 
     /// <summary>Steps frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
@@ -71,5 +71,5 @@ public sealed class HeadlessHost
         Input.FeedPointer(_held, (Vec2)cam.WorldToScreenPoint(world));
     }
 
-    public void Quit() => Scene.Engine.Quit();
+    public void Quit() => Engine.Quit();
 }

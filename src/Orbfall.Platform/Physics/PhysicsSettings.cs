@@ -3,9 +3,9 @@ namespace Orbfall.Platform.Physics;
 /// <summary>One engine's world-wide physics settings, set through <see cref="Physics2D"/>.</summary>
 internal sealed class PhysicsSettings
 {
-    public Vec2 Gravity = Physics2D.DefaultGravity;
-    public bool QueriesHitTriggers = true;
-    public bool QueriesStartInColliders = true;
+    public Vec2 Gravity;
+    public bool QueriesHitTriggers;
+    public bool QueriesStartInColliders;
     /// <summary>For each layer, the layers it meets.</summary>
     public readonly int[] LayerMasks = new int[Physics2D.LayerCount];
 

@@ -20,6 +20,7 @@ public sealed class EngineCore
     private static int _engineCount;
     private static int _localSlotCount;
 
+    // Until a host starts one, an engine with the default services (silent, preferences in memory) stands in.
     internal static EngineCore Current = new(new EngineServices());
 
     internal readonly int Id;

@@ -197,28 +197,22 @@ internal sealed class LiveSet
     {
         var queue = _startQueue;
         if (queue.Count == 0) return;
-        // One pass, closing up as it goes: taking each started script out of the middle would cost a shift.
-        int keep = 0, i = 0;
-        try
+        // Started and dead scripts leave together after the pass: taking each out of the middle would cost a shift.
+        // Pooled objects wait here switched off, frame after frame, so a pass that starts nothing writes nothing.
+        bool done = false;
+        for (int i = 0; i < queue.Count; i++)
         {
-            for (; i < queue.Count; i++)
-            {
-                var s = queue[i];
-                if (s._dead || s._started) continue;
-                if (!s.Enabled || !s.SceneObject._activeInHierarchy) { queue[keep++] = s; continue; }
-                s._started = true;
-                s.Start();
-            }
+            var s = queue[i];
+            if (s._dead || s._started) { done = true; continue; }
+            if (!s.Enabled || !s.SceneObject._activeInHierarchy) continue;
+            s._started = true;
+            done = true;
+            s.Start();
         }
-        finally
-        {
-            // A Start that throws is done with; the scripts after it wait for the next pass.
-            int from = Math.Min(i + 1, queue.Count);
-            int tail = queue.Count - from;
-            for (int k = 0; k < tail; k++) queue[keep + k] = queue[from + k];
-            queue.RemoveRange(keep + tail, queue.Count - keep - tail);
-        }
+        if (done) queue.RemoveAll(IsStartedOrDead);
     }
+
+    private static readonly Predicate<Script> IsStartedOrDead = static s => s._started || s._dead;
 
     public void NotifyQuit()
     {

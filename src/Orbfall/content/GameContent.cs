@@ -43,6 +43,7 @@ public sealed class GameContent
         EnemyTemplates.BuildColorFx(sprite, _hitFx, _dieFx);
         foreach (var (k, v) in PlayerTemplates.BuildContactEffects(sprite)) _templates.TryAdd(k, v);
         CelebrationTemplates.Build(art, _templates);
+        PopupTemplates.Build(art, _templates);
 
         pack.Bind(key => _templates.GetValueOrDefault(key), sprite);
         LoadMilliseconds = ms + clock.Elapsed.TotalMilliseconds;
@@ -50,7 +51,20 @@ public sealed class GameContent
 
     /// <summary>Loads and builds everything; a bad data file stops here with a <see cref="ContentException"/>
     /// naming the file, the field and the problem.</summary>
-    public static GameContent Load(string contentDir)
+    public static GameContent Load(string contentDir) => Build(LoadParts(contentDir));
+
+    /// <summary>Builds the templates (on the engine's thread) from parts read and painted, maybe on another.</summary>
+    public static GameContent Build(Parts parts)
+    {
+        var clock = Stopwatch.StartNew();
+        return new GameContent(parts.Pack, parts.Art, parts.Sounds, parts.Milliseconds, clock);
+    }
+
+    /// <summary>What content is made of before any scene object exists: the data, the art and the sounds.
+    /// Touches nothing of an engine, so it may be made on any thread, even before the window is up.</summary>
+    public sealed record Parts(ContentPack Pack, ArtLibrary Art, SoundLibrary Sounds, double Milliseconds);
+
+    public static Parts LoadParts(string contentDir)
     {
         var clock = Stopwatch.StartNew();
         ContentPack? pack = null;
@@ -69,9 +83,7 @@ public sealed class GameContent
             // The parallel run wraps what went wrong: the file's own one-line error is what the designer needs.
             ExceptionDispatchInfo.Throw(Unwrapped(e));
         }
-        double ms = clock.Elapsed.TotalMilliseconds;
-        clock.Restart();
-        return new GameContent(pack!, art!, sounds!, ms, clock);
+        return new Parts(pack!, art!, sounds!, clock.Elapsed.TotalMilliseconds);
     }
 
     /// <summary>A content error among the failures if there is one, else the first failure itself.</summary>

@@ -1,6 +1,4 @@
-using Orbfall.Core;
 using Orbfall.Platform;
-using Orbfall.Platform.Audio;
 using Orbfall.Services;
 using Xunit;
 

@@ -9,7 +9,7 @@ using Orbfall.Platform.Audio;
 using Orbfall.Platform.UI;
 using Orbfall.Save;
 using Orbfall.Services;
-using Orbfall.UI;
+using Orbfall.UI.Display;
 using Orbfall.Waves;
 
 namespace Orbfall.Content.Scenes;
@@ -35,6 +35,7 @@ public static class GamePlayScene
         build.Add(PlayerTemplates.BuildPlayer(content.Pack.PlayerConfigs, content.Sprite, PlayField.PlayerStart));
         build.Add(Waves(waves));
         build.Add(Interface(content));
+        build.Add(new SceneObject("TransitionManager")).AddComponent<TransitionManager>();
         addOns?.Invoke(build);
     }
 
@@ -73,6 +74,11 @@ public static class GamePlayScene
         var cam = o.AddComponent<Camera>();
         cam.OrthographicSize = PlayField.HalfHeight;
         cam.BackgroundColor = Rgba.FromHex(0x1B2B4B);
+        var moves = o.AddComponent<CameraManager>();
+        moves._camera = cam;
+        moves._playY = 0f;
+        // The shop covers the bottom of the screen: the view drops so the hero stands above it.
+        moves._posY = -3f;
         return o;
     }
 
@@ -123,11 +129,9 @@ public static class GamePlayScene
 
     private static SceneObject Interface(GameContent content)
     {
-        var root = new SceneObject("Canvas", new RectTransform());
-        root.AddComponent<Canvas>();
-        var banner = WaveResultBanner.Build(content.Art.Get("ui/popup"));
-        banner.Transform.SetParent(root.Transform, false);
-        ProgressNotice.Build(content.Art.Get("ui/panel_dark")).Transform.SetParent(root.Transform, false);
-        return root;
+        var canvas = ScreenTemplates.BuildInterface(content.Art, content.Templates.GetValueOrDefault(PopupTemplates.ResetProgressPopup));
+        // Last, so it shows over the rest of the interface.
+        ProgressNotice.Build(content.Art.Get("ui/panel_dark")).Transform.SetParent(canvas.Transform, false);
+        return canvas;
     }
 }

@@ -3,7 +3,6 @@ using Orbfall.Combat;
 using Orbfall.Content.Templates;
 using Orbfall.Core;
 using Orbfall.Platform;
-using Orbfall.Platform.Prefs;
 using Orbfall.Save;
 using Orbfall.Services;
 

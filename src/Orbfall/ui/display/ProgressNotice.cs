@@ -5,7 +5,7 @@ using Orbfall.Platform.Tweening;
 using Orbfall.Platform.UI;
 using Orbfall.Save;
 
-namespace Orbfall.UI;
+namespace Orbfall.UI.Display;
 
 /// <summary>
 /// Tells the player, once per run, that the saved progress could not be read and where the old save was kept:

@@ -3,10 +3,10 @@ using Orbfall.Platform;
 using Orbfall.Platform.Prefs;
 using Orbfall.Save;
 using Orbfall.Tests.Platform.Prefs;
-using Orbfall.UI;
+using Orbfall.UI.Display;
 using Xunit;
 
-namespace Orbfall.Tests.UI;
+namespace Orbfall.Tests.UI.Display;
 
 public class ProgressNoticeTests
 {
