@@ -25,6 +25,7 @@ public class SceneBackground : Script
 
     // Every creation step of the scene has run by now, the manager's start-up (which loads the record) among them.
     protected override void Start() => OnUsingBg(UserDataHelper.UserData.ListWawe);
+
     protected override void OnDestroy() => EventHanlder.onUsingBg -= OnUsingBg;
 
     public int ID => _id;
