@@ -81,19 +81,6 @@ public sealed class DesktopProcess
         lock (_gate) return new Result(_process.ExitCode, _out.ToString(), _err.ToString());
     }
 
-    /// <summary>Waits until stderr holds the text (the log echoes there).</summary>
-    public bool WaitForStderr(string text, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
-        {
-            if (Stderr.Contains(text, StringComparison.Ordinal)) return true;
-            if (_process.HasExited) return Stderr.Contains(text, StringComparison.Ordinal);
-            Thread.Sleep(50);
-        }
-        return false;
-    }
-
     /// <summary>Waits until the log file holds the text (info lines go to the log file only).</summary>
     public bool WaitForLog(string logPath, string text, TimeSpan timeout)
     {
