@@ -1,14 +1,18 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Orbfall.Platform.Prefs;
 
 /// <summary>
 /// Integer, float and text values under text keys, kept in one JSON file (<see cref="FileName"/>) in the data folder.
-/// Writes stay in memory until <see cref="Save"/>, which replaces the file atomically (temp file, flush to disk,
-/// rename). A file that cannot be understood is moved aside and logged, never overwritten. Main thread only.
+/// Writes stay in memory until they are saved: <see cref="SaveInBackground"/> hands the whole file to a writer off
+/// the frame thread and returns at once, <see cref="Save"/> also waits until it is on the disk. The file is replaced
+/// atomically (a temp file of the writer's own, flushed, renamed over it, the folder synced). A file that cannot be
+/// understood is moved aside and logged, never overwritten. Main thread only.
 /// </summary>
 /// <remarks>
 /// File layout, one section per value type so a float 5 never comes back as an int:
@@ -40,28 +44,40 @@ public sealed class PreferenceStore
         public readonly int Int;
         public readonly float Float;
         public readonly string? Text;
+        // A text set as UTF-8 keeps its bytes in a buffer it owns and reuses; its string is made only when read.
+        public readonly byte[]? Utf8;
+        public readonly int Utf8Length;
 
-        public Entry(int value) { Kind = Kind.Int; Int = value; Float = 0f; Text = null; }
-        public Entry(float value) { Kind = Kind.Float; Int = 0; Float = value; Text = null; }
-        public Entry(string value) { Kind = Kind.String; Int = 0; Float = 0f; Text = value; }
+        public Entry(int value) { Kind = Kind.Int; Int = value; Float = 0f; Text = null; Utf8 = null; Utf8Length = 0; }
+        public Entry(float value) { Kind = Kind.Float; Int = 0; Float = value; Text = null; Utf8 = null; Utf8Length = 0; }
+        public Entry(string value) { Kind = Kind.String; Int = 0; Float = 0f; Text = value; Utf8 = null; Utf8Length = 0; }
+
+        public Entry(byte[] utf8, int length, string? text = null)
+        {
+            Kind = Kind.String; Int = 0; Float = 0f; Text = text; Utf8 = utf8; Utf8Length = length;
+        }
+
+        public ReadOnlySpan<byte> Bytes => Utf8.AsSpan(0, Utf8Length);
     }
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly string? _dataDirectory;
     private readonly string? _filePath;
-    private readonly string? _tempPath;
+    private readonly PreferenceFileWriter? _fileWriter;
     private bool _dirty;
 
-    // Saving happens after every change of the progress record: reuse the writing machinery.
+    // Saving happens after every change of the progress record: the frame's part of it allocates nothing.
     private readonly List<string> _sortedKeys = new();
+    private bool _keysChanged = true;
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _writer;
+    private long _savesHanded;
 
     private PreferenceStore(string? dataDirectory)
     {
         _dataDirectory = dataDirectory;
         _filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, FileName);
-        _tempPath = _filePath == null ? null : _filePath + ".tmp";
+        _fileWriter = _filePath == null ? null : new PreferenceFileWriter(_filePath);
     }
 
     /// <summary>The folder holding the file; null for an in-memory store.</summary>
@@ -72,10 +88,26 @@ public sealed class PreferenceStore
 
     public bool IsInMemory => _filePath == null;
 
-    /// <summary>True when a write or erase has not reached the file yet.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    /// <summary>True when a write or erase has not reached the file yet (not saved, still being written, or the
+    /// last write failed).</summary>
+    public bool HasUnsavedChanges => _dirty || (_fileWriter?.Behind ?? false);
+
+    /// <summary>Why the last write of the file failed; null when it succeeded (or nothing was written yet).</summary>
+    public string? LastSaveError => _fileWriter?.Error;
+
+    /// <summary>Saves handed to the writer so far, and files it actually wrote (it skips snapshots overtaken by newer
+    /// ones). For figures and tests.</summary>
+    public long SavesHanded => _savesHanded;
+
+    public long FilesWritten => _fileWriter?.FilesWritten ?? 0;
+
+    /// <summary>Time the writer has spent on the disk, off the frame thread.</summary>
+    public TimeSpan FileWriteTime => _fileWriter?.WriteTime ?? TimeSpan.Zero;
 
     public int Count => _entries.Count;
+
+    /// <summary>Where the file found unreadable at opening was moved (play started afresh); null when it was read.</summary>
+    public string? SetAsidePath { get; private set; }
 
     /// <summary>Every key held, in no particular order (diagnostics, finding kept-aside entries).</summary>
     public IReadOnlyCollection<string> Keys => _entries.Keys;
@@ -107,8 +139,11 @@ public sealed class PreferenceStore
         }
 
         var store = new PreferenceStore(dir);
-        store.ProbeWritable();
+        store.CheckKind();
+        PreferenceFileWriter.RemoveStale(store._filePath!);
+        // Read first: a file that cannot be moved aside stops the start before anything is written.
         store.LoadFile();
+        store.ProbeWritable();
         return store;
     }
 
@@ -136,15 +171,25 @@ public sealed class PreferenceStore
         return Path.Combine(home, ".local", "share", "orbfall");
     }
 
-    private string TempPath => _tempPath!;
+    private void CheckKind()
+    {
+        // A folder there would leave every save failing all session; a pipe would hang the start on reading it.
+        string path = _filePath!;
+        var kind = NativeFiles.KindOf(path);
+        if (kind == PathKind.Directory)
+            throw new PreferenceStoreException($"'{path}' is a folder, not the preference file; move it out of the data folder");
+        if (kind == PathKind.Special)
+            throw new PreferenceStoreException($"'{path}' is not a regular file (a pipe or a device); move it out of the data folder");
+    }
 
     private void ProbeWritable()
     {
-        // Find out at start, not at the first save in the middle of play.
+        // Find out at start, not at the first save in the middle of play. Only this store's own file is touched.
+        string probe = _fileWriter!.TempPath;
         try
         {
-            using (new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(TempPath);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -155,7 +200,7 @@ public sealed class PreferenceStore
     private void LoadFile()
     {
         string path = _filePath!;
-        if (!File.Exists(path)) return;
+        if (NativeFiles.KindOf(path) != PathKind.File) return;
         byte[] bytes;
         try
         {
@@ -171,6 +216,7 @@ public sealed class PreferenceStore
 
         _entries.Clear();
         string aside = MoveAside(path);
+        SetAsidePath = aside;
         Log.Warning($"preferences: '{path}' is not a preference file ({problem}); kept as '{Path.GetFileName(aside)}', starting fresh");
     }
 
@@ -181,7 +227,9 @@ public sealed class PreferenceStore
         for (int n = 2; File.Exists(aside); n++) aside = path + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside);
+            // A rename, never link-then-unlink: in a folder that refuses removals the latter leaves a copy behind
+            // at every start. The name was just found free, so nothing is overwritten.
+            File.Move(path, aside, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -267,7 +315,13 @@ public sealed class PreferenceStore
 
     /// <summary>The text under <paramref name="key"/>, or the default when absent or not a text.</summary>
     public string GetString(string key, string defaultValue = "")
-        => _entries.TryGetValue(Key(key), out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+    {
+        if (!_entries.TryGetValue(Key(key), out var e) || e.Kind != Kind.String) return defaultValue;
+        if (e.Text != null) return e.Text;
+        string text = Encoding.UTF8.GetString(e.Bytes);
+        _entries[key] = new Entry(e.Utf8!, e.Utf8Length, text);
+        return text;
+    }
 
     public void SetString(string key, string value)
     {
@@ -275,25 +329,50 @@ public sealed class PreferenceStore
         Put(key, new Entry(value));
     }
 
+    /// <summary>Stores a text given as UTF-8 bytes. The entry copies them into a buffer of its own that later sets
+    /// reuse, so a text rewritten on every change (the progress record) costs no allocation.</summary>
+    public void SetString(string key, ReadOnlySpan<byte> utf8)
+    {
+        Key(key);
+        if (!Utf8.IsValid(utf8)) throw new ArgumentException("the text is not valid UTF-8", nameof(utf8));
+        byte[]? buffer = null;
+        bool known = _entries.TryGetValue(key, out var old);
+        if (known && old.Kind == Kind.String && old.Utf8 != null)
+        {
+            if (old.Bytes.SequenceEqual(utf8)) return;
+            buffer = old.Utf8;
+        }
+        if (buffer == null || buffer.Length < utf8.Length) buffer = new byte[Math.Max(256, utf8.Length * 2)];
+        utf8.CopyTo(buffer);
+        _entries[key] = new Entry(buffer, utf8.Length);
+        if (!known) _keysChanged = true;
+        _dirty = true;
+    }
+
     public bool HasKey(string key) => _entries.ContainsKey(Key(key));
 
     public void DeleteKey(string key)
     {
-        if (_entries.Remove(Key(key))) _dirty = true;
+        if (!_entries.Remove(Key(key))) return;
+        _keysChanged = true;
+        _dirty = true;
     }
 
     public void DeleteAll()
     {
         if (_entries.Count == 0) return;
         _entries.Clear();
+        _keysChanged = true;
         _dirty = true;
     }
 
     private void Put(string key, Entry entry)
     {
         // Rewriting a value unchanged costs the next save nothing.
-        if (_entries.TryGetValue(Key(key), out var old) && Same(old, entry)) return;
+        bool known = _entries.TryGetValue(Key(key), out var old);
+        if (known && Same(old, entry)) return;
         _entries[key] = entry;
+        if (!known) _keysChanged = true;
         _dirty = true;
     }
 
@@ -301,8 +380,16 @@ public sealed class PreferenceStore
     {
         Kind.Int => a.Int == b.Int,
         Kind.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
-        _ => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+        _ => a.Utf8 == null && b.Utf8 == null ? string.Equals(a.Text, b.Text, StringComparison.Ordinal) : SameText(a, b),
     };
+
+    private static bool SameText(Entry a, Entry b)
+    {
+        if (a.Utf8 != null && b.Utf8 != null) return a.Bytes.SequenceEqual(b.Bytes);
+        var bytes = a.Utf8 != null ? a : b;
+        var text = a.Utf8 != null ? b : a;
+        return string.Equals(Encoding.UTF8.GetString(bytes.Bytes), text.Text, StringComparison.Ordinal);
+    }
 
     private static string Key(string key)
     {
@@ -312,39 +399,53 @@ public sealed class PreferenceStore
 
     // ---------------- saving ----------------
 
+    /// <summary>How long <see cref="Save"/> waits for the disk before it gives up.</summary>
+    public static readonly TimeSpan SaveTimeout = TimeSpan.FromSeconds(10);
+
     /// <summary>
-    /// Writes pending changes to disk: a temp file beside the real one, flushed through to the device, then
-    /// renamed over it, so a crash leaves either the old file or the new one. Nothing to do when nothing changed.
+    /// Hands the whole file, as it stands now, to the writer and returns at once: the frame never waits on the disk.
+    /// The writer always writes the newest file it was given. Nothing to do when nothing changed, unless the last
+    /// write failed, which this tries again.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (_fileWriter == null) { _dirty = false; return; }
+        if (!_dirty && _fileWriter.Error == null) return;
+        _fileWriter.Submit(Serialize().Span);
+        _savesHanded++;
+        _dirty = false;
+    }
+
+    /// <summary>
+    /// Writes pending changes to disk and waits until they are there, so a crash leaves either the old file or the
+    /// new one. Throws <see cref="PreferenceStoreException"/> when the file could not be written; the values stay
+    /// in memory and the next save tries again.
     /// </summary>
     public void Save()
     {
-        if (!_dirty) return;
-        if (_filePath == null) { _dirty = false; return; }
+        SaveInBackground();
+        if (WaitForWrites(SaveTimeout)) return;
+        throw new PreferenceStoreException($"Cannot save preferences to '{_filePath}': " +
+            (_fileWriter!.Error ?? $"the disk did not answer within {SaveTimeout.TotalSeconds:0} seconds"));
+    }
 
-        var bytes = Serialize();
-        try
-        {
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                fs.Write(bytes.Span);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, _filePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(TempPath);
-            throw new PreferenceStoreException($"Cannot save preferences to '{_filePath}': {OneLine(e.Message)}", e);
-        }
-        _dirty = false;
+    /// <summary>Waits until every save handed over is on the disk; false when one failed or the time ran out.</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        if (_fileWriter == null) return true;
+        return _fileWriter.WaitIdle(timeout) && !_fileWriter.Behind;
     }
 
     private ReadOnlyMemory<byte> Serialize()
     {
         var keys = _sortedKeys;
-        keys.Clear();
-        foreach (string k in _entries.Keys) keys.Add(k);
-        keys.Sort(StringComparer.Ordinal);
+        if (_keysChanged)
+        {
+            keys.Clear();
+            foreach (string k in _entries.Keys) keys.Add(k);
+            keys.Sort(StringComparer.Ordinal);
+            _keysChanged = false;
+        }
         _buffer.ResetWrittenCount();
         var w = _writer ??= new Utf8JsonWriter(_buffer, WriterOptions);
         w.Reset(_buffer);
@@ -369,16 +470,13 @@ public sealed class PreferenceStore
             {
                 case Kind.Int: w.WriteNumber(k, e.Int); break;
                 case Kind.Float: w.WriteNumber(k, e.Float); break;
-                default: w.WriteString(k, e.Text); break;
+                default:
+                    if (e.Utf8 != null) w.WriteString(k, e.Bytes);
+                    else w.WriteString(k, e.Text);
+                    break;
             }
         }
         w.WriteEndObject();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();

@@ -101,6 +101,13 @@ public sealed class ContentPack
     // Each wave list shows the background of its number.
     private const int WaveListCount = 3;
 
+    /// <summary>Largest price or coin amount a file may give: a thousand billion.</summary>
+    public const long MaxCoins = 1_000_000_000_000;
+    public const int MaxCoinsPerHit = 20;
+    public const int MaxCoinsPerDeath = 100;
+    /// <summary>Highest bounce, in world units: the ground to well below the top of the field.</summary>
+    public const float MaxBounce = 12f;
+
     private readonly string _dir;
     private readonly string _shownRoot;
     private readonly List<ContentSlot> _slots = new();
@@ -233,26 +240,27 @@ public sealed class ContentPack
         using var doc = Read(BalanceFile);
         var f = Root(doc, BalanceFile);
         var c = new GameConfig { Name = "balance" };
-        c._parameterHpEnemy = f.Float("_parameterHpEnemy", FloatRule.Positive);
+        c._parameterHpEnemy = f.Float("_parameterHpEnemy", FloatRule.Positive, 100f);
         // 0 here would give every enemy 0 hit points.
-        c._parameterHpEnemyOffset = f.Float("_parameterHpEnemyOffset", FloatRule.Positive);
-        c._parameterHpBoss = f.Float("_parameterHpBoss", FloatRule.Positive);
-        c._parameterCoin = f.Float("_parameterCoin", FloatRule.Positive);
+        c._parameterHpEnemyOffset = f.Float("_parameterHpEnemyOffset", FloatRule.Positive, 100f);
+        c._parameterHpBoss = f.Float("_parameterHpBoss", FloatRule.Positive, 1000f);
+        // The coin budget grows by this factor every level: much above 2 and it leaves 64 bits within a few dozen levels.
+        c._parameterCoin = f.Float("_parameterCoin", FloatRule.Positive, 3f);
         var range = f.Object("_coinMinMax");
-        int x = range.Int("x", 0);
-        int y = range.Int("y", 0);
+        int x = range.Int("x", 0, 1_000_000_000);
+        int y = range.Int("y", 0, 1_000_000_000);
         range.End();
         if (x > y) throw f.Fail("_coinMinMax", $"x must not be above y, got x {x}, y {y}");
         c._coinMinMax = new Vec2Int(x, y);
-        c._parameterCoinUpgradePower = f.Float("_parameterCoinUpgradePower", FloatRule.Positive);
-        c._parameterCoinUpgradeFireSpeed = f.Float("_parameterCoinUpgradeFireSpeed", FloatRule.Positive);
-        c._coinBaseOfflineRewardPerHour = f.Long("_coinBaseOfflineRewardPerHour", 0);
-        c._offsetParameterCoinOfflineReward = f.Float("_offsetParameterCoinOfflineReward", FloatRule.NonNegative);
-        c._coinBaseUpgradeLevelOfflineReward = f.Float("_coinBaseUpgradeLevelOfflineReward", FloatRule.NonNegative);
-        c._parameterCoinUpgradeOfflineReward = f.Float("_parameterCoinUpgradeOfflineReward", FloatRule.Positive);
-        c._offsetParameterCoinBonus = f.Float("_offsetParameterCoinBonus", FloatRule.NonNegative);
-        c._coinUpgradeBonusCoin = f.Float("_coinUpgradeBonusCoin", FloatRule.NonNegative);
-        c._parameterCoinUpgradeBonusCoin = f.Float("_parameterCoinUpgradeBonusCoin", FloatRule.Positive);
+        c._parameterCoinUpgradePower = f.Float("_parameterCoinUpgradePower", FloatRule.Positive, 10f);
+        c._parameterCoinUpgradeFireSpeed = f.Float("_parameterCoinUpgradeFireSpeed", FloatRule.Positive, 10f);
+        c._coinBaseOfflineRewardPerHour = f.Long("_coinBaseOfflineRewardPerHour", 0, MaxCoins);
+        c._offsetParameterCoinOfflineReward = f.Float("_offsetParameterCoinOfflineReward", FloatRule.NonNegative, 1000f, "percent");
+        c._coinBaseUpgradeLevelOfflineReward = f.Float("_coinBaseUpgradeLevelOfflineReward", FloatRule.NonNegative, MaxCoins, "coins");
+        c._parameterCoinUpgradeOfflineReward = f.Float("_parameterCoinUpgradeOfflineReward", FloatRule.Positive, 10f);
+        c._offsetParameterCoinBonus = f.Float("_offsetParameterCoinBonus", FloatRule.NonNegative, 1000f, "percent");
+        c._coinUpgradeBonusCoin = f.Float("_coinUpgradeBonusCoin", FloatRule.NonNegative, MaxCoins, "coins");
+        c._parameterCoinUpgradeBonusCoin = f.Float("_parameterCoinUpgradeBonusCoin", FloatRule.Positive, 10f);
         f.End();
         GameConfig = c;
     }
@@ -267,11 +275,11 @@ public sealed class ContentPack
         p._idleAttack = f.Text("_idleAttack");
         p._runAttack = f.Text("_runAttack");
         p._die = f.Text("_die");
-        p._moveSpeed = f.Float("_moveSpeed", FloatRule.Positive);
-        p._attackTime = f.Float("_attackTime", FloatRule.Positive);
+        p._moveSpeed = f.Float("_moveSpeed", FloatRule.Positive, 100f, "units a second");
+        p._attackTime = f.Float("_attackTime", FloatRule.Positive, 10f, "seconds");
         // The coin split divides an enemy's hit points by it.
-        p._damage = f.Int("_damage", 1);
-        p._speedPreview = f.Float("_speedPreview", FloatRule.Positive);
+        p._damage = f.Int("_damage", 1, 1_000_000);
+        p._speedPreview = f.Float("_speedPreview", FloatRule.Positive, 50f, "units a second");
         f.End();
         PlayerConfigs = p;
     }
@@ -297,20 +305,22 @@ public sealed class ContentPack
         using var doc = Read(relative);
         var f = Root(doc, relative);
         var e = new EnemyConfig { Name = key };
-        e._hp = f.Int("_hp", 1);
-        e._totalCoin = f.Int("_totalCoin", 0);
-        e._countCoinPerHit = f.Int("_countCoinPerHit", 0);
-        e._countCoinDie = f.Int("_countCoinDie", 0);
+        e._hp = f.Int("_hp", 1, 1_000_000);
+        e._totalCoin = f.Int("_totalCoin", 0, 1_000_000_000);
+        // Every coin is a body in the physics world: thousands at once stall the game.
+        e._countCoinPerHit = f.Int("_countCoinPerHit", 0, MaxCoinsPerHit);
+        e._countCoinDie = f.Int("_countCoinDie", 0, MaxCoinsPerDeath);
         if (e._countCoinPerHit == 0 && e._countCoinDie == 0)
             throw f.Fail("_countCoinDie", "must be at least 1 when _countCoinPerHit is 0: the enemy would drop no coin");
-        e._speedAttack = f.Float("_speedAttack", FloatRule.Positive);
-        e._velocityX = f.Float("_velocityX", FloatRule.NonNegative);
-        e._velocityY = f.Float("_velocityY", FloatRule.Positive);
-        e._heightMax = f.Float("_heightMax", FloatRule.Positive);
-        e._heightMin = f.Float("_heightMin", FloatRule.Positive);
+        e._speedAttack = f.Float("_speedAttack", FloatRule.Positive, 20f);
+        e._velocityX = f.Float("_velocityX", FloatRule.NonNegative, 50f);
+        e._velocityY = f.Float("_velocityY", FloatRule.Positive, 50f);
+        // Bounces higher than the field would leave it over the end zones.
+        e._heightMax = f.Float("_heightMax", FloatRule.Positive, MaxBounce, "world units");
+        e._heightMin = f.Float("_heightMin", FloatRule.Positive, MaxBounce, "world units");
         if (e._heightMin > e._heightMax)
             throw f.Fail("_heightMin", $"must not be above _heightMax {Num(e._heightMax)}, got {Num(e._heightMin)}");
-        e._speedAttackBall = f.Float("_speedAttackBall", FloatRule.Positive);
+        e._speedAttackBall = f.Float("_speedAttackBall", FloatRule.Positive, 200f);
         f.End();
         return e;
     }
@@ -370,7 +380,7 @@ public sealed class ContentPack
                 string field = $"_bullet[{i}]";
                 Slot(g, field, g.KeyOf(bullets[i], field), ContentSlotKind.Template, o => info._bullet[tier] = (SceneObject)o);
             }
-            info._attackTime = g.Float("_attackTime", FloatRule.Positive);
+            info._attackTime = g.Float("_attackTime", FloatRule.Positive, 10f, "seconds");
             Slot(g, "_punchEffect", g.Key("_punchEffect"), ContentSlotKind.Template, o => info._punchEffect = (SceneObject)o);
             info._sound = g.Enum("_sound", SoundID.Count);
             g.End();
@@ -441,21 +451,18 @@ public sealed class ContentPack
         byId[w._id] = name;
         if (!PlayersFactory._guns.ContainsKey((GunType)w._id))
             throw f.Fail("_id", $"{(GunType)w._id} has no entry in {GunsFile}: the gun would have no bullets");
-        w._coinUnlock = f.Int("_coinUnlock", 0);
-        w._powerBase = f.Int("_powerBase", 1);
-        w._offsetPowerUpgrade = f.Float("_offsetPowerUpgrade", FloatRule.Positive);
-        w._coinUpgradePowerBase = f.Long("_coinUpgradePowerBase", 0);
-        w._fireSpeedMax = f.Float("_fireSpeedMax", FloatRule.Positive);
-        w._fireSpeedBase = f.Float("_fireSpeedBase", FloatRule.Positive);
+        w._coinUnlock = f.Int("_coinUnlock", 0, 1_000_000_000);
+        w._powerBase = f.Int("_powerBase", 1, 1_000_000);
+        w._offsetPowerUpgrade = f.Float("_offsetPowerUpgrade", FloatRule.Positive, 100f);
+        w._coinUpgradePowerBase = f.Long("_coinUpgradePowerBase", 0, MaxCoins);
+        w._fireSpeedMax = f.Float("_fireSpeedMax", FloatRule.Positive, 100f, "seconds");
+        w._fireSpeedBase = f.Float("_fireSpeedBase", FloatRule.Positive, 100f, "seconds");
         if (w._fireSpeedBase < w._fireSpeedMax)
             throw f.Fail("_fireSpeedBase", $"must not be below _fireSpeedMax {Num(w._fireSpeedMax)} (the shortest interval), got {Num(w._fireSpeedBase)}");
-        // Upgrades lower the interval no further than 100 seconds; a base above that is never reached again.
-        if (w._fireSpeedBase > 100f)
-            throw f.Fail("_fireSpeedBase", $"must be 100 seconds or less, got {Num(w._fireSpeedBase)}");
-        w._offsetFireSpeedUpgrade = f.Float("_offsetFireSpeedUpgrade", FloatRule.Any);
-        w._coinUpgradeFireSpeedBase = f.Long("_coinUpgradeFireSpeedBase", 0);
+        w._offsetFireSpeedUpgrade = f.Float("_offsetFireSpeedUpgrade", FloatRule.Any, 10f, "seconds");
+        w._coinUpgradeFireSpeedBase = f.Long("_coinUpgradeFireSpeedBase", 0, MaxCoins);
         Slot(f, "_icon", f.Key("_icon"), ContentSlotKind.Sprite, o => w._icon = (Sprite)o);
-        w._levelOffset = f.Int("_levelOffset", 1);
+        w._levelOffset = f.Int("_levelOffset", 1, 1000);
         f.End();
         return w;
     }
@@ -465,13 +472,13 @@ public sealed class ContentPack
         using var doc = Read(relative);
         var f = Root(doc, relative);
         var b = new BgShopConfig { Name = name };
-        b._id = f.Int("_id", 1);
+        b._id = f.Int("_id", 1, 1000);
         if (byId.TryGetValue(b._id, out string? other))
             throw f.Fail("_id", $"background id {b._id} is already used by {BackgroundsFolder}/{other}.json");
         byId[b._id] = name;
         Slot(f, "_iconUsing", f.Key("_iconUsing"), ContentSlotKind.Sprite, o => b._iconUsing = (Sprite)o);
         Slot(f, "_avatar", f.Key("_avatar"), ContentSlotKind.Sprite, o => b._avatar = (Sprite)o);
-        b._coinUnlock = f.Long("_coinUnlock", 0);
+        b._coinUnlock = f.Long("_coinUnlock", 0, MaxCoins);
         f.End();
         return b;
     }
