@@ -21,6 +21,16 @@ public sealed class OfflineRewardWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     private string PrefsPath => Path.Combine(_dir, PreferenceStore.FileName);
+    private string LogPath => Path.Combine(_dir, DesktopHost.LogFileName);
+
+    /// <summary>The log of the last run; each run is started with no log left from the one before.</summary>
+    private string RunLog() => File.ReadAllText(LogPath);
+
+    private void ForgetLog()
+    {
+        File.Delete(LogPath);
+        File.Delete(LogPath + ".1");
+    }
     private static string UserDataKey => StringHash.Fnv1a32("UserData").ToString(CultureInfo.InvariantCulture);
 
     private JsonObject Prefs() => JsonNode.Parse(File.ReadAllText(PrefsPath))!.AsObject();
@@ -48,6 +58,7 @@ public sealed class OfflineRewardWindowTests : IDisposable
 
     private DesktopProcess.Result Run(string shot, int frames)
     {
+        ForgetLog();
         var r = DesktopProcess.Run(TestDisplay.Display, null, "--data-dir", _dir, "--seed", "4", "--screenshot", shot,
             "--after-frames", frames.ToString(CultureInfo.InvariantCulture));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
@@ -80,22 +91,22 @@ public sealed class OfflineRewardWindowTests : IDisposable
         // A first start leaves the time it quit at.
         var before = DateTime.Now;
         var first = Run(Path.Combine(_dir, "first.png"), 20);
-        Assert.DoesNotContain("Coin Offline", first.Stderr);
+        Assert.DoesNotContain("Coin Offline", RunLog());
         Assert.InRange(StoredQuitTime(), before.AddSeconds(-1), DateTime.Now.AddSeconds(1));
 
         // An hour later the popup offers the coins; closed without collecting, it pays nothing.
         MoveQuitTime(TimeSpan.FromHours(-1));
         string offered = Path.Combine(_dir, "offered.png");
         var second = Run(offered, 45);
-        Assert.Contains(OfferedLine, second.Stderr);
+        Assert.Contains(OfferedLine, RunLog());
         Assert.True(CardShare(offered) > 0.5, "the offline popup is not on screen");
         Assert.Equal(0, Coins());
 
         // Another hour; this time Collect is clicked with the mouse, in a window the player made 3:4.
         MoveQuitTime(TimeSpan.FromHours(-1));
         var started = DateTime.Now;
-        var r = CollectByClick(720, 960);
-        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("Coin Offline", StringComparison.Ordinal));
+        CollectByClick(720, 960);
+        Assert.Single(RunLog().Split('\n'), l => l.Contains("Coin Offline", StringComparison.Ordinal));
         // Closing the window stored the quit time again.
         Assert.InRange(StoredQuitTime(), started, DateTime.Now.AddSeconds(1));
     }
@@ -109,8 +120,10 @@ public sealed class OfflineRewardWindowTests : IDisposable
         Assert.InRange(StoredQuitTime(), before.AddSeconds(-1), DateTime.Now.AddSeconds(1));
 
         MoveQuitTime(TimeSpan.FromHours(-1));
+        ForgetLog();
         var again = DesktopProcess.Run(null, null, "--data-dir", _dir, "--headless", "--frames", "10");
-        Assert.Contains(OfferedLine, again.Stderr);
+        Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}:\n{again.Output}");
+        Assert.Contains(OfferedLine, RunLog());
         Assert.Equal(0, Coins());
     }
 
@@ -127,8 +140,9 @@ public sealed class OfflineRewardWindowTests : IDisposable
     /// where the letterboxed view shows it, checks the coins arrive only then, and closes the window.</summary>
     private DesktopProcess.Result CollectByClick(int width, int height)
     {
+        ForgetLog();
         var game = DesktopProcess.Start(TestDisplay.Display, null, "--data-dir", _dir, "--seed", "4");
-        Assert.True(game.WaitForStderr(OfferedLine, TimeSpan.FromSeconds(60)), "no reward offered:\n" + game.Stderr);
+        Assert.True(game.WaitForLog(LogPath, OfferedLine, TimeSpan.FromSeconds(60)), "no reward offered:\n" + game.Stderr);
         string window = Xdotool.WindowOf(game.Id);
         Xdotool.Resize(window, width, height);
         Thread.Sleep(500);

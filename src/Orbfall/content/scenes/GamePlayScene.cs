@@ -87,8 +87,8 @@ public static class GamePlayScene
     {
         var root = new SceneObject("Background");
         var sr = root.AddComponent<SpriteRenderer>();
-        int list = UserDataHelper.UserData.ListWawe;
-        sr.Sprite = content.Art.TryGet("bg/" + list, out var s) ? s : content.Art.Get("bg/1");
+        // The saved list is read by the manager's start-up, not here: the background takes its list from it.
+        sr.Sprite = content.Art.Get("bg/1");
         sr.SortingOrder = PlayField.OrderBackground;
         var bg = root.AddComponent<SceneBackground>();
         bg._art = content.Art;
@@ -130,9 +130,11 @@ public static class GamePlayScene
 
     private static SceneObject Interface(GameContent content)
     {
-        var root = ScreenTemplates.BuildInterface(content.Art, content.Templates.GetValueOrDefault(PopupTemplates.ResetProgressPopup));
+        var canvas = ScreenTemplates.BuildInterface(content.Art, content.Templates.GetValueOrDefault(PopupTemplates.ResetProgressPopup));
         // The welcome-back reward opens in the screen's popup layer, with the other popups.
-        IncomeTemplates.AddOfflineReward(root.GetComponentInChildren<MainGameUI>(true)!.PopupRoot);
-        return root;
+        IncomeTemplates.AddOfflineReward(canvas.GetComponentInChildren<MainGameUI>(true)!.PopupRoot);
+        // Last, so it shows over the rest of the interface.
+        ProgressNotice.Build(content.Art.Get("ui/panel_dark")).Transform.SetParent(canvas.Transform, false);
+        return canvas;
     }
 }

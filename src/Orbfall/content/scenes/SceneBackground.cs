@@ -1,6 +1,7 @@
 using Orbfall.Content.Art;
 using Orbfall.Core;
 using Orbfall.Platform;
+using Orbfall.Save;
 
 namespace Orbfall.Content.Scenes;
 
@@ -21,6 +22,10 @@ public class SceneBackground : Script
     };
 
     protected override void Awake() => EventHanlder.onUsingBg += OnUsingBg;
+
+    // Every creation step of the scene has run by now, the manager's start-up (which loads the record) among them.
+    protected override void Start() => OnUsingBg(UserDataHelper.UserData.ListWawe);
+
     protected override void OnDestroy() => EventHanlder.onUsingBg -= OnUsingBg;
 
     public int ID => _id;
