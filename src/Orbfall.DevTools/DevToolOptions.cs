@@ -22,8 +22,6 @@ public sealed class DevToolOptions
     public string? Stage { get; internal set; }
     /// <summary>Benchmark load: the game scene kept busy with attacking enemies, shots and coins.</summary>
     public bool StressCombat { get; internal set; }
-    /// <summary>Both panels of the shop's incomes page over the game, to look at them.</summary>
-    public bool IncomePanels { get; internal set; }
 
     /// <summary>The host must not feed the mouse: a tool moves the pointer itself.</summary>
     public bool DrivesPointer => Autoplay;
@@ -50,6 +48,5 @@ public sealed class DevToolOptions
     {
         if (Stage != null) StageScenes.Begin(Stage);
         if (StressCombat) Orbfall.DevTools.StressCombat.Begin();
-        if (IncomePanels) IncomePanelsStage.Begin();
     }
 }

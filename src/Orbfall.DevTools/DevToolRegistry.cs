@@ -15,7 +15,6 @@ public static class DevToolRegistry
         DevTool.Switch("--ui-demo", o => o.UiDemo = true),
         DevTool.Named("--stage", TakeStage),
         DevTool.Switch("--stress-combat", o => o.StressCombat = true),
-        DevTool.Switch("--income-panels", o => o.IncomePanels = true),
     };
 
     /// <summary>The tool behind an option, or null when no tool answers to it.</summary>

@@ -5,7 +5,7 @@ using Orbfall.Platform.UI;
 namespace Orbfall.DevTools;
 
 /// <summary>
-/// Both panels of the shop's incomes page at once over the game, for looking at them (`--income-panels`): the
+/// Both panels of the shop's incomes page at once over the game, for looking at them (`--stage incomes`): the
 /// page itself shows one at a time. The bonus panel hides itself at its first frame, as it does on the page;
 /// the stage shows it again the frame after, as the page's tab would.
 /// </summary>
