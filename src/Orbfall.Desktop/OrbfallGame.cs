@@ -43,6 +43,7 @@ public sealed class OrbfallGame : Game
     private RenderTarget2D? _view;
     private Rectangle _viewRect;
     private KeyboardState _previousKeys;
+    private int? _previousWheel;
     private int _appliedFrameRate = int.MinValue;
     private int _framesDrawn;
     private bool _frameOpen;
@@ -250,6 +251,10 @@ public sealed class OrbfallGame : Game
             float x = mouse.X - _viewRect.X;
             float y = _viewRect.Bottom - mouse.Y;
             Input.FeedPointer(mouse.LeftButton == ButtonState.Pressed, new Vec2(x, y));
+            // The wheel value keeps counting; a notch is 120 of it.
+            if (_previousWheel is int before && mouse.ScrollWheelValue != before)
+                Input.FeedScroll(new Vec2(0f, (mouse.ScrollWheelValue - before) / 120f));
+            _previousWheel = mouse.ScrollWheelValue;
         }
 
         var keys = Keyboard.GetState();

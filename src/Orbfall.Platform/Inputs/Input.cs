@@ -10,6 +10,7 @@ public static class Input
     private static Vec2 _fedPosition;
     private static bool _held;
     private static bool _prevHeld;
+    private static Vec2 _fedScroll;
     private static readonly HashSet<Key> _fedKeys = new();
     private static readonly HashSet<Key> _keysDown = new();
 
@@ -17,6 +18,8 @@ public static class Input
     public static bool PointerHeld => _held;
     public static bool PointerUp { get; private set; }
     public static Vec2 PointerPosition { get; private set; }
+    /// <summary>How far the mouse wheel turned this frame, in notches; y is positive away from the user.</summary>
+    public static Vec2 MouseScrollDelta { get; private set; }
 
     public static bool GetMouseButtonDown(int button) => button == 0 && PointerDown;
     public static bool GetMouseButton(int button) => button == 0 && _held;
@@ -33,6 +36,9 @@ public static class Input
 
     public static void FeedKeyDown(Key key) => _fedKeys.Add(key);
 
+    /// <summary>Adds wheel turns (in notches) for the next frame; several feeds in one frame add up.</summary>
+    public static void FeedScroll(Vec2 notches) => _fedScroll += notches;
+
     internal static void BeginFrame()
     {
         _prevHeld = _held;
@@ -40,6 +46,8 @@ public static class Input
         PointerPosition = _fedPosition;
         PointerDown = _held && !_prevHeld;
         PointerUp = !_held && _prevHeld;
+        MouseScrollDelta = _fedScroll;
+        _fedScroll = Vec2.Zero;
         _keysDown.Clear();
         foreach (var k in _fedKeys) _keysDown.Add(k);
         _fedKeys.Clear();
@@ -52,6 +60,8 @@ public static class Input
         _held = _prevHeld = false;
         PointerDown = PointerUp = false;
         PointerPosition = Vec2.Zero;
+        _fedScroll = Vec2.Zero;
+        MouseScrollDelta = Vec2.Zero;
         _fedKeys.Clear();
         _keysDown.Clear();
     }
