@@ -42,8 +42,11 @@ public sealed class GameContent
         EnemyTemplates.BuildColorFx(sprite, _hitFx, _dieFx);
         foreach (var (k, v) in PlayerTemplates.BuildContactEffects(sprite)) _templates.TryAdd(k, v);
         CelebrationTemplates.Build(art, _templates);
+        ShopTemplates.Build(art, pack, _templates);
+        BackgroundTemplates.Build(art, _templates);
 
         pack.Bind(key => _templates.GetValueOrDefault(key), sprite);
+        ShopTemplates.AfterBind(_templates);
         LoadMilliseconds = ms + clock.Elapsed.TotalMilliseconds;
     }
 

@@ -4,19 +4,16 @@ using Orbfall.Platform.Particles;
 
 namespace Orbfall.Content.Templates;
 
-/// <summary>The celebration bursts: a wave cleared, a win, a weapon unlocked or upgraded.</summary>
+/// <summary>The celebration bursts: a wave cleared, a win.</summary>
 public static class CelebrationTemplates
 {
     public const string FxCompleteWawe = "fx_complete_wawe";
     public const string FxWin = "fx_win";
-    public const string FxUnlockWeapon = "fx_unlock_weapon";
 
     public static void Build(ArtLibrary art, IDictionary<string, SceneObject> into)
     {
         into[FxCompleteWawe] = Confetti(FxCompleteWawe, art, 40, 1.4f);
         into[FxWin] = Confetti(FxWin, art, 70, 1.8f);
-        var unlock = PlayerTemplates.BuildBurst(FxUnlockWeapon, art.Get("fx/star"), Rgba.FromHex(0xFFE27A), 24, 0.9f, pooled: false);
-        into[FxUnlockWeapon] = unlock;
     }
 
     private static SceneObject Confetti(string name, ArtLibrary art, int count, float life)

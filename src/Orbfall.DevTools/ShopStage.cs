@@ -1,0 +1,132 @@
+using Orbfall.Core;
+using Orbfall.Platform.UI;
+using Orbfall.Save;
+using Orbfall.UI.Popups;
+using Orbfall.Waves;
+
+namespace Orbfall.DevTools;
+
+/// <summary>
+/// Stages the shop for a screenshot: a player some waves in, with a few guns bought and coins to spend, the
+/// wave cleared away and the shop opened on one of its pages. Only the record and the page tap are set by hand;
+/// the popup, its lists and their marks are the game's own.
+/// </summary>
+public sealed class ShopStage : Script
+{
+    // Name, the page tab tapped once the shop is open, and the frame of the screenshot.
+    private static readonly (string Name, ButtonType? Page, int Frames)[] Stages =
+    {
+        ("shop-guns", null, 90),
+        ("shop-scenes", ButtonType.PageBg, 110),
+        ("shop-income", ButtonType.PageOfflineRewaed, 110),
+        ("shop-bonus", ButtonType.PageBonusCoin, 120),
+    };
+
+    /// <summary>Where the shop view puts the camera until the camera's own script does: the ground just above
+    /// the lower panel.</summary>
+    public const float ShopCameraY = -10.9f;
+
+    private string _stage = "";
+    private float _time;
+    private int _step;
+
+    public static IEnumerable<string> Names
+    {
+        get
+        {
+            for (int i = 0; i < Stages.Length; i++) yield return Stages[i].Name;
+        }
+    }
+
+    public static bool IsKnown(string name) => IndexOf(name) >= 0;
+
+    public static int ShotFrames(string name) => Stages[KnownIndex(name)].Frames;
+
+    private static int IndexOf(string name)
+    {
+        for (int i = 0; i < Stages.Length; i++)
+            if (string.Equals(Stages[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    private static int KnownIndex(string name)
+    {
+        int i = IndexOf(name);
+        return i >= 0 ? i : throw new ArgumentException($"no shop stage called \"{name}\"", nameof(name));
+    }
+
+    /// <summary>Call right after the game scene is loaded and before its first frame.</summary>
+    public static ShopStage Begin(string name)
+    {
+        KnownIndex(name);
+        var record = UserDataHelper.UserData;
+        // Three waves won: the first gun upgraded a few times, the second bought and in hand.
+        GameManager.LevelCurrent = 4;
+        record.WaweIndex = 3;
+        var gun1 = new WeaponData(0);
+        var p1 = new WeaponPowerData();
+        p1.SetLevel(40, 4);
+        p1.SetCoin(329, 4);
+        gun1.SetWeaponData(p1);
+        var f1 = new WeaponFireSpeedData();
+        f1.SetLevel(0.238f, 3);
+        f1.SetCoin(96, 3);
+        gun1.SetFireSpeedData(f1);
+        record.AddOrUpdateWeapon(gun1);
+        var gun2 = new WeaponData(1);
+        var p2 = new WeaponPowerData();
+        p2.SetLevel(24, 1);
+        p2.SetCoin(300, 1);
+        gun2.SetWeaponData(p2);
+        var f2 = new WeaponFireSpeedData();
+        f2.SetLevel(0.24f, 1);
+        f2.SetCoin(160, 1);
+        gun2.SetFireSpeedData(f2);
+        record.AddOrUpdateWeapon(gun2);
+        record.WeaponUsing = gun2;
+        record.Coin = 12_450;
+        var director = SceneObject.Create("ShopStageDirector").AddComponent<ShopStage>();
+        director._stage = name;
+        Log.Info($"staging \"{name}\"");
+        return director;
+    }
+
+    protected override void Update()
+    {
+        _time += Time.UnscaledDeltaTime;
+        var waves = WaweManager.Current;
+        if (_step == 0 && waves != null)
+        {
+            // The wave is over: its enemies go, the game waits as it does between waves.
+            GamePlatform.SceneObjectHelper.KillTweens(waves.SceneObject);
+            waves.OnResetCurrentWawe();
+            Manager.Instance.State = GameState.Finishing;
+            var canvas = SceneObject.FindObjectOfType<Canvas>();
+            if (canvas != null) PopupHelper.CreateUpgradePopup(canvas.Transform);
+            var cam = Camera.Main;
+            if (cam != null)
+            {
+                var p = cam.Transform.Position;
+                cam.Transform.Position = new Vec3(p.X, ShopCameraY, p.Z);
+            }
+            _step = 1;
+        }
+        else if (_step == 1 && _time > 0.9f)
+        {
+            var page = Stages[KnownIndex(_stage)].Page;
+            if (page is ButtonType type)
+            {
+                // The income tab opens the income page; the bonus panel is one tap further.
+                EventHanlder.OnClick(type.IsBonusCoin() ? ButtonType.PageOfflineRewaed : type);
+                if (type.IsBonusCoin()) _step = 2;
+                else _step = 3;
+            }
+            else _step = 3;
+        }
+        else if (_step == 2 && _time > 1.2f)
+        {
+            EventHanlder.OnClick(ButtonType.PageBonusCoin);
+            _step = 3;
+        }
+    }
+}
