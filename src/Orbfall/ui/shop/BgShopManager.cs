@@ -24,15 +24,31 @@ public class BgShopManager : Script
         SceneObject.SetActive(false);
     }
 
-    // The entries of a hidden list have not woken yet and hear no background changes; the record has them all.
-    protected override void OnEnable() => UpdateBgData();
+    // The entries of a list hidden since it was made have not woken, so they heard no background change; the
+    // record's background in use has every one of them.
+    protected override void OnEnable()
+    {
+        int usingId = UserDataHelper.UserData.BgUsing.ID;
+        for (int i = 0; i < _bgsUI.Count; i++)
+        {
+            var entry = _bgsUI[i];
+            bool inUse = entry.Config != null && entry.Config.ID == usingId;
+            if (inUse && !entry.State.IsUsing()) entry.OnUsing();
+            else if (!inUse && entry.State.IsUsing()) entry.OnUnlock();
+        }
+        ScrollToInUse();
+    }
 
     public void UpdateBgData()
     {
-        var record = UserDataHelper.UserData;
-        var saved = record.Backgrounds;
+        var saved = UserDataHelper.UserData.Backgrounds;
         for (int i = 0; i < saved.Count; i++) UpdateDataSave(saved[i]);
-        int usingId = record.BgUsing.ID;
+        ScrollToInUse();
+    }
+
+    private void ScrollToInUse()
+    {
+        int usingId = UserDataHelper.UserData.BgUsing.ID;
         int position = _bgsUI.Count;
         for (int i = 0; i < _bgsUI.Count; i++)
         {
@@ -41,6 +57,7 @@ public class BgShopManager : Script
             position = i;
             break;
         }
+        // Hidden, the list cannot run the scroll; it scrolls when it is shown.
         if (IsActiveAndEnabled) _verticalScroll?.Scroll(position);
     }
 
