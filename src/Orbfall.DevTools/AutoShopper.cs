@@ -28,6 +28,9 @@ public class AutoShopper : Script
     private int _presses;
     private int _wheelTurns;
     private bool _playPressed;
+    private double _coinsAtOpen;
+    private double _coinsAtClose;
+    private double _lastIncome;
 
     /// <summary>The shop is open and this player is at it: the pointer is the shopper's.</summary>
     public bool IsShopping => _popup != null && !IsMissing(_popup);
@@ -51,6 +54,8 @@ public class AutoShopper : Script
             _presses = 0;
             _wheelTurns = 0;
             _playPressed = false;
+            _coinsAtOpen = UserDataHelper.UserData.Coin;
+            _lastIncome = Math.Max(0d, _coinsAtOpen - _coinsAtClose);
         }
         var popup = _popup!;
         if (popup.IsClosing)
@@ -63,7 +68,7 @@ public class AutoShopper : Script
         _look -= Time.UnscaledDeltaTime;
         if (_look > 0f) return;
 
-        var button = _presses < MaxPresses ? NextPurchase(popup) : null;
+        var button = _presses < MaxPresses ? NextPurchase(popup, _lastIncome) : null;
         if (button != null && !_presser.TryGetPressPoint(button, out _))
         {
             if (_wheelTurns++ < MaxWheelTurns && WheelToward(popup, button)) return;
@@ -81,7 +86,20 @@ public class AutoShopper : Script
         if (play == null) return;
         _playPressed = true;
         Visits++;
+        _coinsAtClose = UserDataHelper.UserData.Coin;
+        LogVisit();
         _presser.Press(play, timeout: 3f);
+    }
+
+    // One line a visit, for reading a long run: when, at which level, what was spent and what is in hand.
+    private void LogVisit()
+    {
+        var record = UserDataHelper.UserData;
+        var w = record.WeaponUsing;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Log.Info(string.Format(inv, "shop visit {0} at {1:0} s: level {2}, {3:0} coins, spent {4:0} in {5} presses; gun {6} power {7} (level {8}), {9:0.000} s a shot (level {10})",
+            Visits, Time.GameTime, GameManager.LevelCurrent, record.Coin, _coinsAtOpen - record.Coin, _presses, w.ID + 1,
+            w.Power.Power, w.Power.PowerLevel, w.FireSpeed.FireSpeed, w.FireSpeed.FireSpeedLevel));
     }
 
     private static UpgradePopup? FindShownShop()
@@ -93,8 +111,13 @@ public class AutoShopper : Script
     /// <summary>Damage a gun deals per second at its power and seconds between shots.</summary>
     public static float DamagePerSecond(float power, float fireSpeed) => fireSpeed > 0f ? power / fireSpeed : 0f;
 
-    /// <summary>The button of the next thing worth buying or choosing, or null when there is none.</summary>
-    internal static Button? NextPurchase(UpgradePopup popup)
+    /// <summary>
+    /// The button of the next thing worth buying or choosing, or null when there is none. A better gun already
+    /// owned is taken at once; the next gun of the list is bought when it outguns the one in hand and the coins
+    /// allow, and saved for when two more waves like the last would pay for it. Otherwise the upgrade of the
+    /// gun in hand that adds the most damage per coin.
+    /// </summary>
+    internal static Button? NextPurchase(UpgradePopup popup, double lastIncome)
     {
         var list = popup.GetComponentInChildren<WeaponManagerUI>(true);
         if (list == null || !list.SceneObject.ActiveInHierarchy) return null;
@@ -106,26 +129,32 @@ public class AutoShopper : Script
         if (inHand?.Data == null || inHand.Config == null) return null;
         float current = DamagePerSecond(inHand.Data.Power.Power, inHand.Data.FireSpeed.FireSpeed);
 
-        // A better gun: one already owned is free to take; a locked one is bought when the coins allow.
-        WeaponUpgradeUI? best = null;
-        float bestDps = current * 1.05f;
+        WeaponUpgradeUI? owned = null;
+        float ownedDps = current * 1.05f;
+        WeaponUpgradeUI? next = null;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
             if (e == inHand || e.Config == null) continue;
-            float dps;
-            if (e.Data != null) dps = DamagePerSecond(e.Data.Power.Power, e.Data.FireSpeed.FireSpeed);
-            else if (coins >= e.Config.CoinUnlock) dps = DamagePerSecond(e.Config.PowerBase, e.Config.FireSpeedBase);
-            else continue;
-            if (dps > bestDps)
+            if (e.Data == null)
             {
-                bestDps = dps;
-                best = e;
+                next ??= e;
+                continue;
+            }
+            float dps = DamagePerSecond(e.Data.Power.Power, e.Data.FireSpeed.FireSpeed);
+            if (dps > ownedDps)
+            {
+                ownedDps = dps;
+                owned = e;
             }
         }
-        if (best != null) return Find(best, best.Data != null ? ShopTemplates.BtnUse : ShopTemplates.BtnUnlock);
+        if (owned != null) return Find(owned, ShopTemplates.BtnUse);
+        if (next != null && DamagePerSecond(next.Config!.PowerBase, next.Config.FireSpeedBase) > current)
+        {
+            if (coins >= next.Config.CoinUnlock) return Find(next, ShopTemplates.BtnUnlock);
+            if (next.Config.CoinUnlock <= coins + 2.0 * lastIncome) return null;
+        }
 
-        // Else the upgrade of the gun in hand that adds the most damage per coin, if it can be paid.
         var c = inHand.Config;
         var d = inHand.Data;
         long powerCost = WeaponUpgradeUI.ChargePower(c, d.Power.CoinUpgradeLevel);
