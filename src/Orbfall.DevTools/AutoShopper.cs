@@ -19,6 +19,10 @@ public class AutoShopper : Script
     public const float LookTime = 0.4f;
     /// <summary>A visit ends after this many presses even with coins left.</summary>
     public const int MaxPresses = 60;
+    /// <summary>Waves of pay the shopper will wait for the next gun, rather than spend on upgrades.</summary>
+    public const double SaveWaves = 5.0;
+    /// <summary>The next gun is worth saving for once it costs no more than this many of the cheapest upgrade.</summary>
+    public const long SaveRatio = 8;
     /// <summary>Wheel turns to try for one button before giving it up.</summary>
     private const int MaxWheelTurns = 40;
 
@@ -30,7 +34,8 @@ public class AutoShopper : Script
     private bool _playPressed;
     private double _coinsAtOpen;
     private double _coinsAtClose;
-    private double _lastIncome;
+    // What a wave pays, smoothed over the last few: a lost wave pays less and must not end the saving.
+    private double _income;
 
     /// <summary>The shop is open and this player is at it: the pointer is the shopper's.</summary>
     public bool IsShopping => _popup != null && !IsMissing(_popup);
@@ -55,7 +60,8 @@ public class AutoShopper : Script
             _wheelTurns = 0;
             _playPressed = false;
             _coinsAtOpen = UserDataHelper.UserData.Coin;
-            _lastIncome = Math.Max(0d, _coinsAtOpen - _coinsAtClose);
+            double paid = Math.Max(0d, _coinsAtOpen - _coinsAtClose);
+            _income = Visits == 0 ? paid : _income * 0.7 + paid * 0.3;
         }
         var popup = _popup!;
         if (popup.IsClosing)
@@ -68,7 +74,7 @@ public class AutoShopper : Script
         _look -= Time.UnscaledDeltaTime;
         if (_look > 0f) return;
 
-        var button = _presses < MaxPresses ? NextPurchase(popup, _lastIncome) : null;
+        var button = _presses < MaxPresses ? NextPurchase(popup, _income) : null;
         if (button != null && !_presser.TryGetPressPoint(button, out _))
         {
             if (_wheelTurns++ < MaxWheelTurns && WheelToward(popup, button)) return;
@@ -114,10 +120,10 @@ public class AutoShopper : Script
     /// <summary>
     /// The button of the next thing worth buying or choosing, or null when there is none. A better gun already
     /// owned is taken at once; the next gun of the list is bought when it outguns the one in hand and the coins
-    /// allow, and saved for when two more waves like the last would pay for it. Otherwise the upgrade of the
+    /// allow, and saved for once upgrades are dear beside it and a few more waves would pay for it. Otherwise the upgrade of the
     /// gun in hand that adds the most damage per coin.
     /// </summary>
-    internal static Button? NextPurchase(UpgradePopup popup, double lastIncome)
+    internal static Button? NextPurchase(UpgradePopup popup, double income)
     {
         var list = popup.GetComponentInChildren<WeaponManagerUI>(true);
         if (list == null || !list.SceneObject.ActiveInHierarchy) return null;
@@ -149,11 +155,6 @@ public class AutoShopper : Script
             }
         }
         if (owned != null) return Find(owned, ShopTemplates.BtnUse);
-        if (next != null && DamagePerSecond(next.Config!.PowerBase, next.Config.FireSpeedBase) > current)
-        {
-            if (coins >= next.Config.CoinUnlock) return Find(next, ShopTemplates.BtnUnlock);
-            if (next.Config.CoinUnlock <= coins + 2.0 * lastIncome) return null;
-        }
 
         var c = inHand.Config;
         var d = inHand.Data;
@@ -162,6 +163,15 @@ public class AutoShopper : Script
         long fireCost = WeaponUpgradeUI.ChargeFireSpeed(c, d.FireSpeed.CoinUpgradeLevel);
         bool fireOpen = d.FireSpeed.FireSpeedLevel < WeaponUpgradeUI.MaxFireSpeedLevel;
         float fireGain = fireOpen ? DamagePerSecond(d.Power.Power, WeaponUpgradeUI.FireSpeedAt(c, d.FireSpeed.FireSpeedLevel + 1)) - current : 0f;
+
+        if (next != null && DamagePerSecond(next.Config!.PowerBase, next.Config.FireSpeedBase) > current)
+        {
+            if (coins >= next.Config.CoinUnlock) return Find(next, ShopTemplates.BtnUnlock);
+            // Saving pays once the gun in hand's upgrades are dear beside the next gun, and a few waves would do it.
+            long cheapest = fireOpen && fireGain > 0f ? Math.Min(powerCost, fireCost) : powerCost;
+            if (cheapest * SaveRatio >= next.Config.CoinUnlock && next.Config.CoinUnlock <= coins + SaveWaves * income) return null;
+        }
+
         float powerValue = coins >= powerCost && powerGain > 0f ? powerGain / MathF.Max(1f, powerCost) : 0f;
         float fireValue = fireOpen && coins >= fireCost && fireGain > 0f ? fireGain / MathF.Max(1f, fireCost) : 0f;
         if (powerValue <= 0f && fireValue <= 0f) return null;

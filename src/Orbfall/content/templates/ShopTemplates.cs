@@ -16,9 +16,9 @@ namespace Orbfall.Content.Templates;
 /// </summary>
 public static class ShopTemplates
 {
-    public const string UpgradePopupKey = "upgrade_popup";
-    public const string WeaponItemKey = "weapon_item";
-    public const string BgItemKey = "bg_item";
+    public const string UpgradePopupKey = "popup_upgrade";
+    public const string WeaponItemKey = "ui_weapon_item";
+    public const string BgItemKey = "ui_bg_item";
     public const string UnlockFxKey = "fx_shop_unlock";
 
     // Object names the tools and tests look for.

@@ -8,11 +8,26 @@ using Xunit;
 namespace Orbfall.Tests.UI.Shop;
 
 /// <summary>The gun shop's prices and figures, bought through a real entry of the open shop and the manager's purchase step.</summary>
-public class WeaponPriceTests
+public class WeaponPriceTests : IDisposable
 {
-    // The last gun's entry, given the figures of the price table.
-    private static WeaponUpgradeUI TableGun(ShopGame game)
+    private float _power = float.NaN, _fireSpeed;
+
+    // The shipped content is shared by every game of the run: its growth factors go back after each test.
+    public void Dispose()
     {
+        if (float.IsNaN(_power) || !GameConfig.HasInstance) return;
+        GameConfig.Instance._parameterCoinUpgradePower = _power;
+        GameConfig.Instance._parameterCoinUpgradeFireSpeed = _fireSpeed;
+    }
+
+    // The last gun's entry, given the figures of the price table and its growth factors 1.3 and 1.1.
+    private WeaponUpgradeUI TableGun(ShopGame game)
+    {
+        var balance = GameConfig.Instance;
+        _power = balance._parameterCoinUpgradePower;
+        _fireSpeed = balance._parameterCoinUpgradeFireSpeed;
+        balance._parameterCoinUpgradePower = 1.3f;
+        balance._parameterCoinUpgradeFireSpeed = 1.1f;
         var config = new WeaponConfig
         {
             Name = "table",
