@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Orbfall.Platform;
+using Orbfall.Platform.Audio;
+using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Desktop;
 
@@ -83,9 +85,22 @@ public static class DesktopHost
         }
     }
 
+    /// <summary>What an engine of this run borrows from the host: the player's saves in the data folder, and in
+    /// the window its mixer and its font's metrics.</summary>
+    public static EngineServices Services(HostOptions options, IAudioBackend? audio = null, Func<string, float, Vec2>? measureText = null)
+    {
+        string dataDir = options.DataDir;
+        return new EngineServices
+        {
+            Audio = audio ?? new RecordingAudioBackend(),
+            MeasureText = measureText,
+            OpenPreferences = () => PreferenceStore.Open(dataDir),
+        };
+    }
+
     private static int RunHeadless(HostOptions options, GameBootstrap bootstrap)
     {
-        var host = new HeadlessHost(OrbfallGame.DefaultWidth, OrbfallGame.DefaultHeight);
+        var host = new HeadlessHost(OrbfallGame.DefaultWidth, OrbfallGame.DefaultHeight, Services(options));
         if (options.Seed is int seed) Rand.Seed(seed);
         bootstrap(options);
         int frames = 0;

@@ -16,7 +16,8 @@ public static class GameBoot
             scene();
             return;
         }
-        PlayerPrefs.Open(options.DataDir);
+        // Open the saves now: a data folder that cannot be written stops the start, not the first save.
+        _ = PlayerPrefs.Store;
         GameStart.Run(tools.AddToGamePlay);
         tools.AfterGameStart();
     }

@@ -36,7 +36,7 @@ public sealed class InterfaceRenderer : IInterfaceLayer, IDisposable
         Measure = _texts.Measure;
     }
 
-    /// <summary>Real font metrics for the toolkit's layouts (hand it to <see cref="UIText.Measure"/>).</summary>
+    /// <summary>Real font metrics for the toolkit's layouts (lend it to the engine as <see cref="EngineServices.MeasureText"/>).</summary>
     public Func<string, float, Vec2> Measure { get; }
 
     /// <summary>Items drawn in the last frame.</summary>

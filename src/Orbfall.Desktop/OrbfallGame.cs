@@ -89,12 +89,12 @@ public sealed class OrbfallGame : Game
     protected override void Initialize()
     {
         base.Initialize();
-        Engine.Reset();
+        // Layouts size texts by the font that draws them.
+        Engine.Start(DesktopHost.Services(_options, Audio, Interface.Measure));
         if (_options.Seed is int seed) Rand.Seed(seed);
         UpdateView();
         // Open the audio device now, so a missing one is logged at start rather than at the first sound.
         _ = Audio.IsSilent;
-        AudioOutput.Backend = Audio;
         _bootstrap(_options);
     }
 
@@ -114,8 +114,6 @@ public sealed class OrbfallGame : Game
         _renderer = new WorldRenderer(context);
         _interface = new InterfaceRenderer(GraphicsDevice, _fonts);
         _renderer.InterfaceLayers.Add(_interface);
-        // Layouts size texts by the font that draws them.
-        UIText.Measure = _interface.Measure;
     }
 
     protected override void Update(GameTime gameTime)
@@ -186,9 +184,8 @@ public sealed class OrbfallGame : Game
             if (!Engine.QuitRequested) Engine.NotifyQuit();
             Log.Info($"quitting after {_framesDrawn} frames");
         }
+        // Nothing may reach a device that is about to close; once disposed the mixer starts nothing.
         Audio.StopAll();
-        // Nothing may reach a device that is about to close.
-        if (ReferenceEquals(AudioOutput.Backend, Audio)) AudioOutput.Backend = new RecordingAudioBackend();
         base.OnExiting(sender, args);
     }
 
@@ -197,7 +194,6 @@ public sealed class OrbfallGame : Game
         if (disposing)
         {
             Audio.Dispose();
-            if (_interface != null && UIText.Measure == _interface.Measure) UIText.Measure = null;
             _interface?.Dispose();
             _view?.Dispose();
             _fonts?.Dispose();

@@ -12,19 +12,6 @@ namespace Orbfall.Desktop;
 /// </summary>
 public sealed class WorldRenderer
 {
-    private struct DrawItem
-    {
-        public int Order;
-        // Position in the live list: that list is in go-live order, the same order DrawSequence numbers sprites,
-        // and it also places texts among sprites of the same sorting order.
-        public int Sequence;
-        public Component Drawable;
-    }
-
-    private static readonly Comparison<DrawItem> ByOrder = static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-
-    private readonly List<DrawItem> _items = new(256);
     private readonly DrawContext _context;
     private readonly Sprite _dot = Sprite.Whole("particle-dot", ParticleDot.Make("particle-dot", 32));
     private float _pixelsPerUnit;
@@ -35,7 +22,10 @@ public sealed class WorldRenderer
     public List<IInterfaceLayer> InterfaceLayers { get; } = new();
 
     /// <summary>World drawables drawn in the last frame.</summary>
-    public int LastDrawCount => _items.Count;
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>World drawables looked at in the last frame, drawn or not.</summary>
+    public int LastWalkCount { get; private set; }
 
     public WorldRenderer(DrawContext context) => _context = context;
 
@@ -58,7 +48,8 @@ public sealed class WorldRenderer
 
     private void DrawWorld()
     {
-        _items.Clear();
+        LastDrawCount = 0;
+        LastWalkCount = 0;
         var cam = Camera.Main;
         if (cam == null) return;
 
@@ -70,51 +61,45 @@ public sealed class WorldRenderer
         _pixelsPerUnit = cam.OrthographicSize > 0f ? _context.ViewHeight / (2f * cam.OrthographicSize) : 0f;
         if (_pixelsPerUnit <= 0f) return;
 
-        Collect();
-        if (_items.Count == 0) return;
-        _items.Sort(ByOrder);
+        // The engine keeps its drawables in draw order (sorting order, then the order they went live).
+        var drawables = Engine.Drawables;
+        int count = drawables.Count;
+        LastWalkCount = count;
+        if (count == 0) return;
 
         var batch = _context.Batch;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
             DepthStencilState.None, RasterizerState.CullNone);
-        for (int i = 0; i < _items.Count; i++)
+        int drawn = 0;
+        for (int i = 0; i < count; i++)
         {
-            var d = _items[i].Drawable;
-            if (d is SpriteRenderer sr) DrawSprite(batch, sr);
-            else if (d is ParticleBurst pb) DrawParticles(batch, pb);
-            else DrawText(batch, (WorldText)d);
+            var d = drawables[i];
+            if (d is SpriteRenderer sr)
+            {
+                if (sr.Sprite == null || sr.Color.A <= 0f || !Visible(sr)) continue;
+                DrawSprite(batch, sr);
+            }
+            else if (d is WorldText wt)
+            {
+                if (wt.Text.Length == 0 || wt.Color.A <= 0f || !Visible(wt)) continue;
+                DrawText(batch, wt);
+            }
+            else if (d is ParticleBurst pb)
+            {
+                if (pb.Count == 0 || !Visible(pb)) continue;
+                DrawParticles(batch, pb);
+            }
+            else continue;
+            drawn++;
         }
         batch.End();
+        LastDrawCount = drawn;
     }
 
     /// <summary>The interface over the world: each layer in turn, in view pixels.</summary>
     private void DrawInterface()
     {
         for (int i = 0; i < InterfaceLayers.Count; i++) InterfaceLayers[i].Draw(_context);
-    }
-
-    private void Collect()
-    {
-        var live = Engine.LiveComponents;
-        for (int i = 0; i < live.Count; i++)
-        {
-            var c = live[i];
-            if (c is SpriteRenderer sr)
-            {
-                if (sr.Sprite == null || sr.Color.A <= 0f || !Visible(sr)) continue;
-                _items.Add(new DrawItem { Order = sr.SortingOrder, Sequence = i, Drawable = sr });
-            }
-            else if (c is WorldText wt)
-            {
-                if (wt.Text.Length == 0 || wt.Color.A <= 0f || !Visible(wt)) continue;
-                _items.Add(new DrawItem { Order = wt.SortingOrder, Sequence = i, Drawable = wt });
-            }
-            else if (c is ParticleBurst pb)
-            {
-                if (pb.Count == 0 || !Visible(pb)) continue;
-                _items.Add(new DrawItem { Order = pb.SortingOrder, Sequence = i, Drawable = pb });
-            }
-        }
     }
 
     private static bool Visible(Behaviour b) => b.Enabled && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy;

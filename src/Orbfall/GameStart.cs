@@ -10,7 +10,7 @@ using Orbfall.Services;
 namespace Orbfall;
 
 /// <summary>
-/// Starts the game in a fresh engine: loads and builds the content, registers the scenes (the game scene at
+/// Starts the game in the engine the host has just started: loads and builds the content, registers the scenes (the game scene at
 /// build index 0) and opens the game scene. A bad content file stops here with a <see cref="ContentException"/>.
 /// </summary>
 public static class GameStart
@@ -28,7 +28,6 @@ public static class GameStart
     /// (a player driving the game, for demos and soak runs).</param>
     public static void Run(Action<SceneBuild>? addToGamePlay = null, string? contentDir = null)
     {
-        GameStatics.Reset();
         SoundSettings.Store = new GamePrefsSoundSettings();
         string dir = ContentDirectory(contentDir);
         // Content is the same for every engine of this process: build it once, bind it once.

@@ -1,2 +1,2 @@
-// The engine, the event hub and the saved record are process-wide: tests take turns.
+// One engine is current at a time (the game's statics read it): tests take turns.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

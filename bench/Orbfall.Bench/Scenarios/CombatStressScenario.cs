@@ -179,7 +179,7 @@ public sealed class CombatStressScenario : GameScenario
         return string.Create(inv,
             $"at least {_minAttacking} attacking, {_minBullets} bullets, {_minCoins} coins every measured frame; " +
             $"{_sent} sent to attack, {_copies} copied from templates, {_deaths} killed; hero collider off; " +
-            $"{_notPlayingFrames} frames out of play; {Engine.LiveObjectCount} objects; " +
+            $"{_notPlayingFrames} frames out of play; {Engine.LiveObjectCount} objects; {DrawWalk()}; " +
             $"top-up (untimed, not in B/frame) {topUp:0} B/frame");
     }
 }

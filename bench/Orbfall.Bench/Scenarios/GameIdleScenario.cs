@@ -16,6 +16,6 @@ public sealed class GameIdleScenario : GameScenario
     {
         var wave = WaweManager.Instance.CurrentWawe;
         return $"{Engine.LiveObjectCount} objects, {Engine.LiveScriptCount} scripts, {DrawItems} draw items, " +
-               $"state {Manager.Instance.State}, {(wave == null ? 0 : wave.ListEnemy.Count)} enemies in the wave";
+               $"state {Manager.Instance.State}, {(wave == null ? 0 : wave.ListEnemy.Count)} enemies in the wave; {DrawWalk()}";
     }
 }

@@ -1,6 +1,5 @@
 using Orbfall.DevTools;
 using Orbfall.Platform;
-using Orbfall.Platform.Prefs;
 using Orbfall.Platform.UI;
 
 namespace Orbfall.Bench.Scenarios;
@@ -18,9 +17,8 @@ public abstract class GameScenario : Scenario
 
     public override void Build(HeadlessHost host)
     {
-        // A second host only to set the screen; it resets the same engine the runner's host steps.
-        _ = new HeadlessHost(540, 960);
-        PlayerPrefs.UseInMemory();
+        // The runner's host keeps its saves in memory; the game sees a phone's screen.
+        Screen.SetSize(540, 960);
         GameStart.Run(Autoplay ? AutoPlayer.AddTo : null);
     }
 
@@ -39,4 +37,9 @@ public abstract class GameScenario : Scenario
     }
 
     protected int DrawItems => _drawList.Count;
+
+    /// <summary>What the window's world renderer walks each frame: the registered drawables, not every live component.</summary>
+    protected static string DrawWalk() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"world draw walk {Engine.Drawables.Count} drawables of {Engine.LiveComponentCount} live components");
 }

@@ -1,23 +1,10 @@
 namespace Orbfall.Platform.Audio;
 
-/// <summary>The audio backend in use. The host sets it at start-up; until then sound goes to a silent recorder.</summary>
+/// <summary>The current engine's audio backend, lent by its host (<see cref="EngineServices.Audio"/>).</summary>
 public static class AudioOutput
 {
-    private static IAudioBackend _backend = new RecordingAudioBackend();
-    private static int _generation = 1;
+    public static IAudioBackend Backend => EngineCore.Current.Services.Audio;
 
-    public static IAudioBackend Backend
-    {
-        get => _backend;
-        set
-        {
-            if (ReferenceEquals(value, _backend)) return;
-            _backend.StopAll();
-            _backend = value ?? new RecordingAudioBackend();
-            _generation++;
-        }
-    }
-
-    /// <summary>Changes whenever the backend is replaced: voice ids of an older backend mean nothing to a newer one.</summary>
-    internal static int Generation => _generation;
+    /// <summary>Differs between engines: voice ids of another engine's backend mean nothing to this one.</summary>
+    internal static int Generation => EngineCore.Current.Id;
 }

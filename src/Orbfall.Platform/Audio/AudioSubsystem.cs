@@ -3,7 +3,7 @@ namespace Orbfall.Platform.Audio;
 /// <summary>Starts the audio sources whose delayed start is due, on unscaled time, once per frame.</summary>
 internal sealed class AudioSubsystem : EngineSubsystem
 {
-    public static readonly AudioSubsystem Instance = new();
+    public static AudioSubsystem Instance => EngineCore.Current.Audio;
 
     private readonly List<AudioSource> _pending = new(64);
 

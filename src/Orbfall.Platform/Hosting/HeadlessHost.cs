@@ -1,24 +1,37 @@
 namespace Orbfall.Platform.Hosting;
 
 /// <summary>
-/// Runs the engine without a window: fixed frame times and a scripted pointer, for tests and benchmarks.
-/// Creating one resets the whole engine.
+/// Runs an engine without a window: fixed frame times and a scripted pointer, for tests and benchmarks.
+/// Creating one starts a fresh engine (with the default services unless given others: silent sound,
+/// preferences in memory); a host steps only the engine it started.
 /// </summary>
 public sealed class HeadlessHost
 {
     public float FrameTime { get; set; } = 1f / 60f;
 
-    public HeadlessHost(int screenWidth = Screen.ReferenceWidth, int screenHeight = Screen.ReferenceHeight)
+    /// <summary>The engine this host started.</summary>
+    public EngineCore Core { get; }
+
+    public HeadlessHost(int screenWidth = Screen.ReferenceWidth, int screenHeight = Screen.ReferenceHeight, EngineServices? services = null)
     {
-        Engine.Reset();
+        Core = Engine.Start(services);
         Screen.SetSize(screenWidth, screenHeight);
     }
 
-    public void Step() => Engine.Step(FrameTime);
+    public HeadlessHost(EngineServices services) : this(Screen.ReferenceWidth, Screen.ReferenceHeight, services) { }
+
+    public void Step() => StepOnce();
 
     public void Step(int frames)
     {
-        for (int i = 0; i < frames; i++) Engine.Step(FrameTime);
+        for (int i = 0; i < frames; i++) StepOnce();
+    }
+
+    private void StepOnce()
+    {
+        // The static classes read the current engine: stepping an older one would mix two worlds.
+        if (!Core.IsCurrent) throw new InvalidOperationException("another engine has started since this host's");
+        Core.Frame.Step(FrameTime);
     }
 
     /// <summary>Steps frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
@@ -34,7 +47,7 @@ public sealed class HeadlessHost
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Engine.Step(FrameTime);
+            StepOnce();
         }
         return condition();
     }

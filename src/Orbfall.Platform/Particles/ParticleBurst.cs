@@ -23,12 +23,23 @@ public class ParticleBurst : Script
     public Rgba StartColor = Rgba.White;
     public Rgba EndColor = new(1f, 1f, 1f, 0f);
     public float SpinMax = 360f;
-    public int SortingOrder = 50;
+    private int _sortingOrder = 50;
     public int Capacity = 64;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _emitCarry;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (IsInLiveScene) Engine.Drawables.Reorder();
+        }
+    }
 
     public int Count => _count;
     public ref readonly Particle Get(int index) => ref _particles[index];
@@ -38,6 +49,10 @@ public class ParticleBurst : Script
     {
         if (_particles.Length != Capacity) _particles = new Particle[Math.Max(1, Capacity)];
     }
+
+    protected internal override void OnGoLive() => Engine.Drawables.Add(this);
+
+    protected internal override void OnLeaveLive() => Engine.Drawables.Remove();
 
     protected internal override void OnEnable()
     {

@@ -7,14 +7,28 @@ public static class Physics2D
 {
     public static readonly Vec2 DefaultGravity = new(0f, -9.81f);
 
+    private static PhysicsSettings Settings => EngineCore.Current.PhysicsSettings;
+
     /// <summary>Acceleration of every dynamic body, times its gravity scale.</summary>
-    public static Vec2 Gravity { get; set; } = DefaultGravity;
+    public static Vec2 Gravity
+    {
+        get => Settings.Gravity;
+        set => Settings.Gravity = value;
+    }
 
     /// <summary>Whether ray and segment queries report triggers.</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers
+    {
+        get => Settings.QueriesHitTriggers;
+        set => Settings.QueriesHitTriggers = value;
+    }
 
     /// <summary>Whether a query that starts inside a collider reports it (at distance 0).</summary>
-    public static bool QueriesStartInColliders { get; set; } = true;
+    public static bool QueriesStartInColliders
+    {
+        get => Settings.QueriesStartInColliders;
+        set => Settings.QueriesStartInColliders = value;
+    }
 
     /// <summary>Bodies in the physics world now (one per rigidbody, one per collider without its own).</summary>
     public static int BodyCount => PhysicsSubsystem.Instance.BodyCount;
@@ -22,30 +36,22 @@ public static class Physics2D
     /// <summary>Layers 0 to 29 take part in the collision matrix (the object's <see cref="SceneObject.Layer"/>).</summary>
     public const int LayerCount = 30;
 
-    private static readonly int[] _layerMasks = NewMasks();
-
-    private static int[] NewMasks()
-    {
-        var m = new int[LayerCount];
-        Array.Fill(m, (1 << LayerCount) - 1);
-        return m;
-    }
-
     /// <summary>Whether colliders on the two layers meet at all, for triggers and solid pairs alike. Queries are
     /// not affected. Pairs nobody listens to (bullets and coins, say) then cost nothing in the physics step.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
+        var masks = Settings.LayerMasks;
         if (ignore)
         {
-            _layerMasks[layerA] &= ~(1 << layerB);
-            _layerMasks[layerB] &= ~(1 << layerA);
+            masks[layerA] &= ~(1 << layerB);
+            masks[layerB] &= ~(1 << layerA);
         }
         else
         {
-            _layerMasks[layerA] |= 1 << layerB;
-            _layerMasks[layerB] |= 1 << layerA;
+            masks[layerA] |= 1 << layerB;
+            masks[layerB] |= 1 << layerA;
         }
         PhysicsSubsystem.Instance.RefilterAll();
     }
@@ -54,11 +60,11 @@ public static class Physics2D
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
-        return (_layerMasks[layerA] & (1 << layerB)) == 0;
+        return (Settings.LayerMasks[layerA] & (1 << layerB)) == 0;
     }
 
     internal static int CategoryOf(int layer) => 1 << Math.Clamp(layer, 0, LayerCount - 1);
-    internal static int MaskOf(int layer) => _layerMasks[Math.Clamp(layer, 0, LayerCount - 1)];
+    internal static int MaskOf(int layer) => Settings.LayerMasks[Math.Clamp(layer, 0, LayerCount - 1)];
 
     private static void CheckLayer(int layer)
     {
@@ -66,13 +72,7 @@ public static class Physics2D
             throw new ArgumentOutOfRangeException(nameof(layer), $"layers run from 0 to {LayerCount - 1}, got {layer}");
     }
 
-    internal static void ResetSettings()
-    {
-        Gravity = DefaultGravity;
-        QueriesHitTriggers = true;
-        QueriesStartInColliders = true;
-        Array.Fill(_layerMasks, (1 << LayerCount) - 1);
-    }
+    internal static void ResetSettings() => Settings.Reset();
 
     /// <summary>Every collider the segment from <paramref name="start"/> to <paramref name="end"/> crosses, nearest
     /// first, written into <paramref name="results"/>; returns how many were written (at most its length).</summary>

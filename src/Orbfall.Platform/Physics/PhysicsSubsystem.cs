@@ -14,7 +14,7 @@ namespace Orbfall.Platform.Physics;
 /// </summary>
 internal sealed class PhysicsSubsystem : EngineSubsystem
 {
-    public static readonly PhysicsSubsystem Instance = new();
+    public static PhysicsSubsystem Instance => EngineCore.Current.Physics;
 
     private World _world = null!;
     private readonly PhysicsBindings _bindings = new();
@@ -22,7 +22,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
     private readonly ContactDispatcher _dispatcher;
     private readonly PhysicsQueries _queries = new();
 
-    private PhysicsSubsystem()
+    internal PhysicsSubsystem()
     {
         // Continuous collision allocates every step and nothing here moves fast enough to tunnel.
         Settings.ContinuousPhysics = false;

@@ -1,26 +1,19 @@
 namespace Orbfall.Platform.Prefs;
 
 /// <summary>
-/// The game's preference store. The host opens it at start (<see cref="Open"/> with --data-dir, or the default
-/// folder on first use); tests install <see cref="UseInMemory"/>. Pending writes are flushed when the engine quits.
+/// The current engine's preference store. It is opened on first use the way the host's services say (the player's
+/// data folder on the desktop, memory in tests), or put in place with <see cref="Use"/>. Pending writes are
+/// flushed when the engine quits.
 /// </summary>
 public static class PlayerPrefs
 {
-    private static PreferenceStore? _store;
+    /// <summary>The store in use; opened through the engine's services on first use.</summary>
+    public static PreferenceStore Store => EngineCore.Current.Prefs;
 
-    /// <summary>The store in use; opens the default data folder on first use when none was installed.</summary>
-    public static PreferenceStore Store => _store ??= PreferenceStore.OpenDefault();
-
-    public static bool IsOpen => _store != null;
+    public static bool IsOpen => EngineCore.Current.PrefsOpen;
 
     /// <summary>Puts <paramref name="store"/> in use, first saving what the previous store still holds.</summary>
-    public static void Use(PreferenceStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        if (ReferenceEquals(store, _store)) return;
-        _store?.Save();
-        _store = store;
-    }
+    public static void Use(PreferenceStore store) => EngineCore.Current.UsePrefs(store);
 
     public static PreferenceStore Open(string dataDirectory)
     {
@@ -51,5 +44,5 @@ public static class PlayerPrefs
     public static void Save() => Store.Save();
 
     /// <summary>Saves the store in use, if any; never opens one just to flush it.</summary>
-    public static void Flush() => _store?.Save();
+    public static void Flush() => EngineCore.Current.FlushPrefs();
 }

@@ -14,14 +14,13 @@ public class Camera : Behaviour
     {
         get
         {
-            if (_main != null && _main.IsActiveAndEnabled) return _main;
-            _main = SceneObject.FindObjectOfType<Camera>();
-            return _main;
+            var core = EngineCore.Current;
+            var main = core.MainCamera;
+            if (main != null && main.IsActiveAndEnabled) return main;
+            core.MainCamera = main = core.Live.FindObjectOfType<Camera>();
+            return main;
         }
     }
-    private static Camera? _main;
-
-    internal static void ResetMain() => _main = null;
 
     /// <summary>Screen pixels (origin bottom left) to world; z is kept.</summary>
     public Vec3 ScreenToWorldPoint(Vec3 screen)

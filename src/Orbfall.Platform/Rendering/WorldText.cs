@@ -21,10 +21,26 @@ public class WorldText : Behaviour, IAlphaTarget
     public Rgba Color = Rgba.White;
     public Rgba OutlineColor = new(0f, 0f, 0f, 0.6f);
     public float OutlineWidth = 0.04f;
-    public int SortingOrder = 100;
+    private int _sortingOrder = 100;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (IsInLiveScene) Engine.Drawables.Reorder();
+        }
+    }
+
     public TextAlign Align = TextAlign.Center;
     public int TextVersion { get; private set; }
 
     public float Alpha { get => Color.A; set => Color.A = value; }
     public bool IsAlive => !IsMissing(this);
+
+    protected internal override void OnGoLive() => Engine.Drawables.Add(this);
+
+    protected internal override void OnLeaveLive() => Engine.Drawables.Remove();
 }

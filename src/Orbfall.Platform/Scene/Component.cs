@@ -16,6 +16,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
+    /// <summary>Whether the engine holds this component among the live ones.</summary>
+    internal bool IsInLiveScene => !IsDestroyed && _sceneObject != null && _sceneObject.IsLive;
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInChildren<T>(includeInactive);

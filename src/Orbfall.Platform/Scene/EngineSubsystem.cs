@@ -3,6 +3,7 @@ namespace Orbfall.Platform.Scene;
 /// <summary>A piece of the engine the frame loop drives (tweens, physics, pointer events, audio).</summary>
 public abstract class EngineSubsystem
 {
+    /// <summary>The engine is being replaced by a new one: let go of everything held.</summary>
     public virtual void Reset() { }
     /// <summary>After starts, before scripts' Update (pointer events).</summary>
     public virtual void BeforeUpdate() { }

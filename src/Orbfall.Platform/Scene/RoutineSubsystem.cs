@@ -11,7 +11,7 @@ namespace Orbfall.Platform.Scene;
 /// </summary>
 internal sealed class RoutineSubsystem : EngineSubsystem
 {
-    public static readonly RoutineSubsystem Instance = new();
+    public static RoutineSubsystem Instance => EngineCore.Current.Routines;
 
     /// <summary>Absorbs float drift when frame times are summed against a wait (0.1 five times is not quite 0.5).</summary>
     private const float TimeTolerance = 1e-5f;

@@ -14,6 +14,7 @@ public sealed class SceneObject
     internal bool _activeInHierarchy = true;
     internal bool _live;
     internal bool _pendingDestroy;
+    internal int _rootSlot = -1;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

@@ -6,14 +6,13 @@ public static class Screen
     public const int ReferenceWidth = 1080;
     public const int ReferenceHeight = 1920;
 
-    public static int Width { get; private set; } = ReferenceWidth;
-    public static int Height { get; private set; } = ReferenceHeight;
+    public static int Width => EngineCore.Current.ScreenWidth;
+    public static int Height => EngineCore.Current.ScreenHeight;
 
     public static void SetSize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        var core = EngineCore.Current;
+        core.ScreenWidth = Math.Max(1, width);
+        core.ScreenHeight = Math.Max(1, height);
     }
-
-    internal static void Reset() { Width = ReferenceWidth; Height = ReferenceHeight; }
 }

@@ -4,56 +4,44 @@ namespace Orbfall.Platform.Scene;
 /// <see cref="DeltaTime"/> is the fixed step.</summary>
 public static class Time
 {
-    private static float _timeScale = 1f;
-    private static float _frameDelta;
+    private static FrameClock Clock => EngineCore.Current.Clock;
 
     public static float TimeScale
     {
-        get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
     }
 
-    public static float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
-    public static float UnscaledDeltaTime { get; private set; }
-    public static float FixedDeltaTime { get; set; } = 0.02f;
+    public static float DeltaTime => Clock.DeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float FixedDeltaTime
+    {
+        get => Clock.FixedDeltaTime;
+        set => Clock.FixedDeltaTime = value;
+    }
     /// <summary>Scaled seconds since the engine started.</summary>
-    public static float GameTime { get; private set; }
-    public static float UnscaledTime { get; private set; }
-    public static float FixedTime { get; private set; }
-    public static long FrameCount { get; private set; }
-    public static bool InFixedStep { get; internal set; }
+    public static float GameTime => Clock.GameTime;
+    public static float UnscaledTime => Clock.UnscaledTime;
+    public static float FixedTime => Clock.FixedTime;
+    public static long FrameCount => Clock.FrameCount;
+    public static bool InFixedStep => Clock.InFixedStep;
     /// <summary>Longest frame the game clock accepts; a stall beyond it is not caught up.</summary>
-    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public static float MaximumDeltaTime
+    {
+        get => Clock.MaximumDeltaTime;
+        set => Clock.MaximumDeltaTime = value;
+    }
 
     /// <summary>Frames per second the host aims for; -1 for as fast as possible.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate
+    {
+        get => Clock.TargetFrameRate;
+        set => Clock.TargetFrameRate = value;
+    }
     /// <summary>0 = vertical sync off, 1 = on.</summary>
-    public static int VSyncCount { get; set; } = 1;
-
-    internal static void Reset()
+    public static int VSyncCount
     {
-        _timeScale = 1f;
-        _frameDelta = 0f;
-        UnscaledDeltaTime = 0f;
-        FixedDeltaTime = 0.02f;
-        GameTime = 0f;
-        UnscaledTime = 0f;
-        FixedTime = 0f;
-        FrameCount = 0;
-        InFixedStep = false;
-        MaximumDeltaTime = 1f / 3f;
-        TargetFrameRate = -1;
-        VSyncCount = 1;
+        get => Clock.VSyncCount;
+        set => Clock.VSyncCount = value;
     }
-
-    internal static void BeginFrame(float unscaled)
-    {
-        FrameCount++;
-        UnscaledDeltaTime = unscaled;
-        UnscaledTime += unscaled;
-        _frameDelta = MathF.Min(unscaled, MaximumDeltaTime) * _timeScale;
-        GameTime += _frameDelta;
-    }
-
-    internal static void AdvanceFixed(float dt) => FixedTime += dt;
 }

@@ -7,13 +7,15 @@ namespace Orbfall.Platform.Tweening;
 /// </summary>
 internal static class TweenEngine
 {
-    private static readonly List<TweenNode> _roots = new(256);
-    private static readonly Stack<TweenNode> _tweenPool = new(256);
-    private static readonly Stack<TweenNode> _sequencePool = new(64);
-    private static bool _updating;
-    private static bool _dirty;
-    private static int _liveTweens;
-    private static int _liveSequences;
+    // Each engine keeps its own tweens and pools; these name the current engine's for the code below.
+    private static TweenState State => EngineCore.Current.Tweens;
+    private static List<TweenNode> _roots => State.Roots;
+    private static Stack<TweenNode> _tweenPool => State.TweenPool;
+    private static Stack<TweenNode> _sequencePool => State.SequencePool;
+    private static ref bool _updating => ref State.Updating;
+    private static ref bool _dirty => ref State.Dirty;
+    private static ref int _liveTweens => ref State.LiveTweens;
+    private static ref int _liveSequences => ref State.LiveSequences;
 
     internal static int RootCount
     {

@@ -12,7 +12,11 @@ public static class Tweens
     public const int DefaultSequenceCapacity = 50;
 
     /// <summary>The curve of every tween that sets none.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase
+    {
+        get => EngineCore.Current.Tweens.DefaultEase;
+        set => EngineCore.Current.Tweens.DefaultEase = value;
+    }
 
     /// <summary>Tweens and sequences currently running or kept (nested tweens not counted).</summary>
     public static int ActiveCount => TweenEngine.RootCount;

@@ -19,7 +19,6 @@ public sealed class Canvas : Behaviour
     public float MatchWidthOrHeight;
 
     internal long _sequence;
-    private static long _nextSequence;
 
     public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
 
@@ -100,7 +99,7 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnGoLive()
     {
-        _sequence = ++_nextSequence;
+        _sequence = ++EngineCore.Current.CanvasCount;
         UiSubsystem.Instance.AddCanvas(this);
     }
 

@@ -18,10 +18,6 @@ public class UIText : Graphic
     /// <summary>Outline thickness in canvas units.</summary>
     public float OutlineWidth = 3f;
 
-    /// <summary>Measures a string at a font size in canvas units; the host sets it to its real font metrics.
-    /// Until then a width of 0.58 of the size per character is assumed.</summary>
-    public static Func<string, float, Vec2>? Measure;
-
     public UIText() { RaycastTarget = false; }
 
     public string Text
@@ -40,9 +36,11 @@ public class UIText : Graphic
 
     public override Vec2 PreferredSize => MeasureText(_text, FontSize);
 
+    /// <summary>A string's size at a font size in canvas units, by the host's font
+    /// (<see cref="EngineServices.MeasureText"/>); without one, a width of 0.58 of the size per character.</summary>
     public static Vec2 MeasureText(string text, float fontSize)
     {
-        var m = Measure;
+        var m = EngineCore.Current.Services.MeasureText;
         if (m != null) return m(text, fontSize);
         int lines = 1, longest = 0, run = 0;
         for (int i = 0; i < text.Length; i++)

@@ -8,7 +8,7 @@ namespace Orbfall.Platform.UI;
 /// </summary>
 internal sealed class UiSubsystem : EngineSubsystem
 {
-    public static readonly UiSubsystem Instance = new();
+    public static UiSubsystem Instance => EngineCore.Current.Ui;
 
     /// <summary>How far the pointer must move, in canvas units, before a press becomes a drag.</summary>
     public const float DragThreshold = 10f;

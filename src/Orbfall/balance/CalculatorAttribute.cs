@@ -9,12 +9,20 @@ namespace Orbfall.Balance;
 /// </summary>
 public static class CalculatorAttribute
 {
-    public static float ParameterHpEnemy = 1.5f;
-    public static float ParameterHpEnemyOffset5Level = 1f;
-    public static float ParameterHpBoss = 5f;
-    public static float ParameterCoin = 1.3f;
-    public static float CoinBaseMin = 100f;
-    public static float CoinBaseMax = 200f;
+    // The fall-backs a fresh engine has until the balance asset is read.
+    private static readonly EngineLocal<float> _parameterHpEnemy = new(static () => 1.5f);
+    private static readonly EngineLocal<float> _parameterHpEnemyOffset5Level = new(static () => 1f);
+    private static readonly EngineLocal<float> _parameterHpBoss = new(static () => 5f);
+    private static readonly EngineLocal<float> _parameterCoin = new(static () => 1.3f);
+    private static readonly EngineLocal<float> _coinBaseMin = new(static () => 100f);
+    private static readonly EngineLocal<float> _coinBaseMax = new(static () => 200f);
+
+    public static float ParameterHpEnemy { get => _parameterHpEnemy.Value; set => _parameterHpEnemy.Value = value; }
+    public static float ParameterHpEnemyOffset5Level { get => _parameterHpEnemyOffset5Level.Value; set => _parameterHpEnemyOffset5Level.Value = value; }
+    public static float ParameterHpBoss { get => _parameterHpBoss.Value; set => _parameterHpBoss.Value = value; }
+    public static float ParameterCoin { get => _parameterCoin.Value; set => _parameterCoin.Value = value; }
+    public static float CoinBaseMin { get => _coinBaseMin.Value; set => _coinBaseMin.Value = value; }
+    public static float CoinBaseMax { get => _coinBaseMax.Value; set => _coinBaseMax.Value = value; }
 
     public static long CalculatorHpEnemy(long hpBase, int level) => CalculatorHp(ParameterHpEnemy, hpBase, level);
 
@@ -45,16 +53,5 @@ public static class CalculatorAttribute
         float b = (float)(a * (float)level);
         float c = (float)(TierFactor(level) * ParameterHpEnemyOffset5Level);
         return (long)(float)(c * b);
-    }
-
-    /// <summary>Back to the fall-back parameters a fresh start has before the balance asset is read.</summary>
-    internal static void ResetParameters()
-    {
-        ParameterHpEnemy = 1.5f;
-        ParameterHpEnemyOffset5Level = 1f;
-        ParameterHpBoss = 5f;
-        ParameterCoin = 1.3f;
-        CoinBaseMin = 100f;
-        CoinBaseMax = 200f;
     }
 }

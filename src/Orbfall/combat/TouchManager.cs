@@ -10,7 +10,12 @@ namespace Orbfall.Combat;
 public class TouchManager : Script
 {
     public Camera? _camera;
-    public static TouchManager? Instance;
+    private static readonly EngineLocal<TouchManager?> _instance = new();
+    public static TouchManager? Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
     public DetectRange _deteckRange = new();
     /// <summary>The plane of the multi-listener mode: normal (0, 1, 0) through the origin.</summary>
     private readonly Vec3 _planeNormal = new(0f, 1f, 0f);

@@ -3,37 +3,34 @@ using Orbfall.Save;
 
 namespace Orbfall.Core;
 
-/// <summary>Values that last for one run of the application: the level, the ground, the coins of the wave.</summary>
+/// <summary>Values that last for one run of the game: the level, the ground, the coins of the wave.</summary>
 public static class GameManager
 {
-    private static int _levelCurrent;
-    private static Collider2D? _ground;
+    private static readonly EngineLocal<int> _levelCurrent = new();
+    private static readonly EngineLocal<Collider2D?> _ground = new();
+    private static readonly EngineLocal<double> _coinInWawe = new();
 
     /// <summary>Coins collected since the current wave started.</summary>
-    public static double CoinInWawe;
+    public static double CoinInWawe
+    {
+        get => _coinInWawe.Value;
+        set => _coinInWawe.Value = value;
+    }
 
     public static int LevelCurrent
     {
-        get => _levelCurrent;
+        get => _levelCurrent.Value;
         set
         {
-            if (value == _levelCurrent) return;
-            _levelCurrent = value;
+            if (value == _levelCurrent.Value) return;
+            _levelCurrent.Value = value;
             UserDataHelper.UserData.Level = value;
         }
     }
 
     public static Collider2D? Ground
     {
-        get => _ground;
-        set => _ground = value;
-    }
-
-    /// <summary>Back to the values of a fresh application start.</summary>
-    internal static void Reset()
-    {
-        _levelCurrent = 0;
-        _ground = null;
-        CoinInWawe = 0;
+        get => _ground.Value;
+        set => _ground.Value = value;
     }
 }

@@ -6,15 +6,16 @@ namespace Orbfall.Core;
 /// <summary>The current player, found again by search when the stored one is gone.</summary>
 public static class Global
 {
-    private static Player? _player;
+    private static readonly EngineLocal<Player?> _player = new();
 
     public static Player? Player
     {
         get
         {
-            if (Component.IsMissing(_player)) _player = SceneObject.FindObjectOfType<Player>();
-            return _player;
+            var p = _player.Value;
+            if (Component.IsMissing(p)) _player.Value = p = SceneObject.FindObjectOfType<Player>();
+            return p;
         }
-        set => _player = value;
+        set => _player.Value = value;
     }
 }

@@ -6,7 +6,13 @@ namespace Orbfall.Core;
 /// <summary>The loading scene's script: remembers which scene comes next.</summary>
 public class Loading : Script
 {
-    public static string NextScene = Configs.GamePlay;
+    private static readonly EngineLocal<string> _nextScene = new(static () => Configs.GamePlay);
+
+    public static string NextScene
+    {
+        get => _nextScene.Value;
+        set => _nextScene.Value = value;
+    }
 
     public static void Load(string nextScene)
     {

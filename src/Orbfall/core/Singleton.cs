@@ -10,37 +10,48 @@ namespace Orbfall.Core;
 /// </summary>
 public abstract class Singleton<T> : Script where T : Singleton<T>
 {
-    private static T? _instance;
+    // Each engine has its own: a new engine has none until one is made or found.
+    private static readonly EngineLocal<T?> _instance = new();
 
     public static T Instance
     {
         get
         {
-            if (IsMissing(_instance))
+            var instance = _instance.Value;
+            if (IsMissing(instance))
             {
-                _instance = SceneObject.FindObjectOfType<T>();
-                if (IsMissing(_instance))
+                instance = SceneObject.FindObjectOfType<T>();
+                if (IsMissing(instance))
                 {
                     var o = SceneObject.Create(typeof(T).Name);
-                    _instance = (T)o.AddComponent(Activator.CreateInstance<T>());
+                    instance = (T)o.AddComponent(Activator.CreateInstance<T>());
                     SceneObject.DontDestroyOnLoad(o);
                 }
+                _instance.Value = instance;
             }
-            return _instance!;
+            return instance!;
         }
     }
 
     /// <summary>The instance if there is a live one, without searching or creating.</summary>
-    public static T? Current => IsMissing(_instance) ? null : _instance;
+    public static T? Current
+    {
+        get
+        {
+            var instance = _instance.Value;
+            return IsMissing(instance) ? null : instance;
+        }
+    }
 
     protected override void Awake()
     {
-        if (IsMissing(_instance))
+        var instance = _instance.Value;
+        if (IsMissing(instance))
         {
-            _instance = (T)this;
+            _instance.Value = (T)this;
             SceneObject.DontDestroyOnLoad(SceneObject);
         }
-        else if (!ReferenceEquals(_instance, this))
+        else if (!ReferenceEquals(instance, this))
         {
             SceneObject.Destroy(SceneObject);
         }
@@ -48,9 +59,6 @@ public abstract class Singleton<T> : Script where T : Singleton<T>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
     }
-
-    /// <summary>Forgets the instance (a fresh engine in tests).</summary>
-    internal static void ClearInstance() => _instance = null;
 }

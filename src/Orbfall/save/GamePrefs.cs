@@ -43,19 +43,19 @@ public static class GamePrefs
             try
             {
                 PlayerPrefs.Save();
-                _saveFailing = false;
+                _saveFailing.Value = false;
             }
             catch (PreferenceStoreException e)
             {
                 // A full or vanished disk must not end the game: the record stays in memory, marked unsaved,
                 // and the next change (or quitting) tries again. Say it once per run of failures.
-                if (!_saveFailing) Log.Error("progress could not be saved, will retry: " + e.Message);
-                _saveFailing = true;
+                if (!_saveFailing.Value) Log.Error("progress could not be saved, will retry: " + e.Message);
+                _saveFailing.Value = true;
             }
         }
     }
 
-    private static bool _saveFailing;
+    private static readonly EngineLocal<bool> _saveFailing = new();
 
     public static void Init() => CheckVersion();
 

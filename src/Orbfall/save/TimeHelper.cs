@@ -15,17 +15,37 @@ public static class TimeHelper
     private const long LocalMarker = long.MinValue;           // bit 63
     private const long TicksMask = 0x3FFF_FFFF_FFFF_FFFFL;    // the two top bits are markers, the rest are ticks
 
-    private static readonly Func<DateTime> SystemNow = static () => DateTime.Now;
+    private static readonly EngineLocal<Action<int>> _onSecondChanged = new(static () => Nothing);
+    private static readonly EngineLocal<Action<int>> _onMinuteChanged = new(static () => Nothing);
+    private static readonly EngineLocal<Action<int>> _onHourChanged = new(static () => Nothing);
+    private static readonly EngineLocal<Action<int>> _onDayChanged = new(static () => Nothing);
 
-    /// <summary>Where the current local time comes from; tests fix it.</summary>
-    public static Func<DateTime> Now = SystemNow;
+    public static event Action<int> onSecondChanged
+    {
+        add => _onSecondChanged.Value += value;
+        remove => _onSecondChanged.Value = (_onSecondChanged.Value - value)!;
+    }
 
-    public static event Action<int> onSecondChanged = Nothing;
-    public static event Action<int> onMinuteChanged = Nothing;
-    public static event Action<int> onHourChanged = Nothing;
-    public static event Action<int> onDayChanged = Nothing;
+    public static event Action<int> onMinuteChanged
+    {
+        add => _onMinuteChanged.Value += value;
+        remove => _onMinuteChanged.Value = (_onMinuteChanged.Value - value)!;
+    }
 
-    public static DateTime CurrentTime => Now();
+    public static event Action<int> onHourChanged
+    {
+        add => _onHourChanged.Value += value;
+        remove => _onHourChanged.Value = (_onHourChanged.Value - value)!;
+    }
+
+    public static event Action<int> onDayChanged
+    {
+        add => _onDayChanged.Value += value;
+        remove => _onDayChanged.Value = (_onDayChanged.Value - value)!;
+    }
+
+    /// <summary>Local time now, by the clock the host lent the engine.</summary>
+    public static DateTime CurrentTime => Engine.Services.Now();
 
     /// <summary>The stored quit time; when there is none yet, now becomes it (stored, not flushed).</summary>
     public static DateTime OldTime
@@ -50,13 +70,13 @@ public static class TimeHelper
     public static void CheckTimeChanged()
     {
         int s = SecondStrikesBetween(OldTime, CurrentTime);
-        if (s > 0) onSecondChanged(s);
+        if (s > 0) _onSecondChanged.Value(s);
         int m = MinuteStrikesBetween(OldTime, CurrentTime);
-        if (m > 0) onMinuteChanged(m);
+        if (m > 0) _onMinuteChanged.Value(m);
         int h = HourStrikesBetween(OldTime, CurrentTime);
-        if (h > 0) onHourChanged(h);
+        if (h > 0) _onHourChanged.Value(h);
         int d = MidnightsBetween(OldTime, CurrentTime);
-        if (d > 0) onDayChanged(d);
+        if (d > 0) _onDayChanged.Value(d);
     }
 
     /// <summary>Whole seconds elapsed, fractions of a second dropped from both ends.</summary>
@@ -107,16 +127,6 @@ public static class TimeHelper
         if (ticks > DateTime.MaxValue.Ticks) return false;
         local = new DateTime(ticks, DateTimeKind.Utc).ToLocalTime();
         return true;
-    }
-
-    /// <summary>Restores the system clock and the do-nothing handlers alone.</summary>
-    internal static void ResetForTests()
-    {
-        Now = SystemNow;
-        onSecondChanged = Nothing;
-        onMinuteChanged = Nothing;
-        onHourChanged = Nothing;
-        onDayChanged = Nothing;
     }
 
     private static void CheckOrder(DateTime from, DateTime to)

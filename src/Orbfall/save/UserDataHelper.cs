@@ -10,15 +10,16 @@ public static class UserDataHelper
     /// <summary>Prefix of the preference keys under which unreadable record texts are kept.</summary>
     public const string BadDataKeyPrefix = "UserData.bad-";
 
-    private static UserData? _userData;
+    // Each engine holds its own record, read from its own store.
+    private static readonly EngineLocal<UserData?> _userData = new();
 
     /// <summary>The held record; loaded or created on first use.</summary>
     public static UserData UserData
     {
         get
         {
-            if (_userData == null) Init();
-            return _userData!;
+            if (_userData.Value == null) Init();
+            return _userData.Value!;
         }
     }
 
@@ -26,7 +27,7 @@ public static class UserDataHelper
     public static void Init()
     {
         LoadData();
-        if (_userData == null) LoadDataDefault();
+        if (_userData.Value == null) LoadDataDefault();
         SaveData();
     }
 
@@ -36,14 +37,14 @@ public static class UserDataHelper
     /// </summary>
     public static void LoadData()
     {
-        _userData = null;
+        _userData.Value = null;
         string text = GamePrefs.UserData;
         if (TimeHelper.IsEmpty(text)) return;
 
         var data = UserDataJson.TryRead(text, out string error);
         if (data != null)
         {
-            _userData = data;
+            _userData.Value = data;
             return;
         }
 
@@ -53,17 +54,15 @@ public static class UserDataHelper
         Log.Warning($"UserData: the stored record is unreadable ({error}); kept under key '{key}', starting a new record");
     }
 
-    public static void LoadDataDefault() => _userData = new UserData();
+    public static void LoadDataDefault() => _userData.Value = new UserData();
 
     /// <summary>Writes the whole held record to the store, which flushes it at once.</summary>
     public static void SaveData()
     {
-        if (_userData == null) return;
-        GamePrefs.UserData = UserDataJson.Write(_userData);
+        var data = _userData.Value;
+        if (data == null) return;
+        GamePrefs.UserData = UserDataJson.Write(data);
     }
-
-    /// <summary>Forgets the held record (a fresh game in tests).</summary>
-    internal static void ResetForTests() => _userData = null;
 
     private static string BadDataKey()
     {

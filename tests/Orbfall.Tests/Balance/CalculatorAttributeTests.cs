@@ -6,11 +6,7 @@ namespace Orbfall.Tests.Balance;
 
 public class CalculatorAttributeTests
 {
-    public CalculatorAttributeTests()
-    {
-        _ = new HeadlessHost();
-        CalculatorAttribute.ResetParameters();
-    }
+    public CalculatorAttributeTests() => _ = new HeadlessHost();
 
     [Theory]
     [InlineData(10, 1, 15, 50)]
@@ -83,20 +79,12 @@ public class CalculatorAttributeTests
             _offsetParameterCoinOfflineReward = 10f, _offsetParameterCoinBonus = 5f,
         };
         c.Init();
-        try
-        {
-            Assert.Same(c, GameConfig.Instance);
-            Assert.Equal((2f, 3f, 4f, 1.1f, 7f, 9f), (CalculatorAttribute.ParameterHpEnemy,
-                CalculatorAttribute.ParameterHpEnemyOffset5Level, CalculatorAttribute.ParameterHpBoss,
-                CalculatorAttribute.ParameterCoin, CalculatorAttribute.CoinBaseMin, CalculatorAttribute.CoinBaseMax));
-            Assert.Equal(1f, c.CoinBasePerMinuteOfflineReward); // 119 / 60 in whole numbers
-            Assert.Equal(0.1f, c.OffsetParameterCoinOfflineReward);
-            Assert.Equal(0.05f, c.OffsetParameterCoinBonus);
-        }
-        finally
-        {
-            GameConfig.ClearInstance();
-            CalculatorAttribute.ResetParameters();
-        }
+        Assert.Same(c, GameConfig.Instance);
+        Assert.Equal((2f, 3f, 4f, 1.1f, 7f, 9f), (CalculatorAttribute.ParameterHpEnemy,
+            CalculatorAttribute.ParameterHpEnemyOffset5Level, CalculatorAttribute.ParameterHpBoss,
+            CalculatorAttribute.ParameterCoin, CalculatorAttribute.CoinBaseMin, CalculatorAttribute.CoinBaseMax));
+        Assert.Equal(1f, c.CoinBasePerMinuteOfflineReward); // 119 / 60 in whole numbers
+        Assert.Equal(0.1f, c.OffsetParameterCoinOfflineReward);
+        Assert.Equal(0.05f, c.OffsetParameterCoinBonus);
     }
 }

@@ -1,11 +1,10 @@
 using Orbfall.Content.Data;
-using Orbfall.Core;
+using Orbfall.Content.Scenes;
 using Orbfall.Platform;
-using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Tests.Core;
 
-/// <summary>A fresh engine and game state with an empty in-memory store, and the shipped content loaded once.</summary>
+/// <summary>A fresh engine (its store empty and in memory), and the shipped content loaded once.</summary>
 internal static class GameTestBed
 {
     private static ContentPack? _pack;
@@ -13,25 +12,8 @@ internal static class GameTestBed
     public static ContentPack Pack => _pack ??= ContentPack.Load(ContentPack.FindDirectory()
         ?? throw new InvalidOperationException("content folder not found beside the tests"));
 
-    public static HeadlessHost Fresh()
-    {
-        var host = new HeadlessHost(540, 960);
-        GameStatics.Reset();
-        PlayerPrefs.UseInMemory();
-        return host;
-    }
+    public static HeadlessHost Fresh() => new(540, 960);
 
-    /// <summary>A dormant manager object with the content's catalogues and defaults, as the scene sets it.</summary>
-    public static SceneObject ManagerTemplate()
-    {
-        var o = new SceneObject("Manager");
-        var m = o.AddComponent<Manager>();
-        m._prefabFactory = Pack.PrefabsFactory;
-        m._spriteFactory = Pack.SpritesFactory;
-        m._playerFactory = Pack.PlayersFactory;
-        m._gameConfig = Pack.GameConfig;
-        m._defaultWeapon = Pack.DefaultWeapon;
-        m._defaultBg = Pack.DefaultBg;
-        return o;
-    }
+    /// <summary>A dormant manager object made as the game scene makes it.</summary>
+    public static SceneObject ManagerTemplate() => GamePlayScene.ManagerObject(Pack);
 }

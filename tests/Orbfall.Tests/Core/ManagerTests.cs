@@ -49,7 +49,8 @@ public class ManagerTests
         first.IsOfflineReward = true;
 
         // The game scene loaded again: the new manager reads the store again and then removes itself.
-        UserDataHelper.ResetForTests();
+        // A blank held record shows the reading: only the store has the upgrade.
+        UserDataHelper.LoadDataDefault();
         SceneManager.LoadSceneNow(0);
         Engine.Step(1f / 60f);
 

@@ -12,8 +12,7 @@ public class AutoPlayerTests
     [Fact]
     public void Aims_AtTheLowestAttacker_ElseTheMiddleOfTheFormation_AndAnswersTheResultAfterAPause()
     {
-        GameStatics.Reset();
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         SceneObject.Create("Camera").AddComponent<Camera>().OrthographicSize = 9.6f;
         var auto = SceneObject.Create("Auto").AddComponent<AutoPlayer>();
         var left = f.Spawn<Orbfall.Combat.Enemy>(EnemyTemplates.EnemyGreen, new Vec3(-3f, 5f, 0f));

@@ -1,7 +1,6 @@
 using Orbfall.Core;
 using Orbfall.DevTools;
 using Orbfall.Platform;
-using Orbfall.Platform.Prefs;
 using Orbfall.Save;
 using Xunit;
 using Xunit.Abstractions;
@@ -18,7 +17,6 @@ public class AutoplaySoakTests
     public void TwentyWavesOfAutoplay_RunWithoutFault_AndLeaveNoObjectsBehind()
     {
         var host = new HeadlessHost(540, 960);
-        PlayerPrefs.UseInMemory();
         Rand.Seed(11);
         GameStart.Run(AutoPlayer.AddTo);
 

@@ -1,20 +1,14 @@
-using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Platform.Prefs;
-using Orbfall.Save;
 
 namespace Orbfall.Tests.Save;
 
-/// <summary>A new engine, an empty in-memory store, no held record, the hub and the clock back to their defaults.</summary>
+/// <summary>A new engine, with its empty in-memory store and, when given, a fixed wall clock.</summary>
 internal static class FreshState
 {
-    public static PreferenceStore Start()
+    public static PreferenceStore Start(Func<DateTime>? now = null)
     {
-        new HeadlessHost();
-        var store = PlayerPrefs.UseInMemory();
-        UserDataHelper.ResetForTests();
-        EventHanlder.ResetForTests();
-        TimeHelper.ResetForTests();
-        return store;
+        _ = new HeadlessHost(now == null ? new EngineServices() : new EngineServices { Now = now });
+        return PlayerPrefs.Store;
     }
 }

@@ -38,7 +38,6 @@ public class SaveFailureTests
         finally
         {
             Log.StopCapture();
-            PlayerPrefs.UseInMemory();
         }
     }
 }

@@ -39,9 +39,8 @@ public class TimeHelperTests
     [MemberData(nameof(Spans))]
     public void Check_AnnouncesEachPositiveCount_FromTheStoredQuitTime(DateTime old, DateTime now, int s, int m, int h, int d)
     {
-        FreshState.Start();
+        FreshState.Start(() => now);
         TimeHelper.OldTime = old;
-        TimeHelper.Now = () => now;
         var heard = new Heard();
 
         Assert.Equal((s, m, h, d), (TimeHelper.SecondStrikesBetween(old, now), TimeHelper.MinuteStrikesBetween(old, now),
@@ -60,11 +59,10 @@ public class TimeHelperTests
     [Fact]
     public void StoredTimeInTheFuture_Fails_RaisesNothing_AndStaysStored()
     {
-        var store = FreshState.Start();
         var now = At(10, 10, 0);
+        var store = FreshState.Start(() => now);
         TimeHelper.OldTime = now.AddMinutes(1);
         string stored = store.GetString(TimeHelper.KeyOddTime);
-        TimeHelper.Now = () => now;
         var heard = new Heard();
 
         var ex = Assert.Throws<ArgumentException>(TimeHelper.CheckTimeChanged);
@@ -79,9 +77,8 @@ public class TimeHelperTests
     [Fact]
     public void EmptyOldTime_IsFilledWithNow_AsNegativeText_WithoutFlushing()
     {
-        var store = FreshState.Start();
         var now = At(10, 10, 0, 12, 345);
-        TimeHelper.Now = () => now;
+        var store = FreshState.Start(() => now);
         store.Save();
         var heard = new Heard();
 
@@ -103,16 +100,9 @@ public class TimeHelperTests
         using var dir = new Orbfall.Tests.Platform.Prefs.TempDir();
         FreshState.Start();
         PlayerPrefs.Open(dir.Path);
-        try
-        {
-            TimeHelper.OldTime = At(10, 8, 0);
-            Assert.True(TimeHelper.TryDecode(PreferenceStore.Open(dir.Path).GetString(TimeHelper.KeyOddTime), out var back));
-            Assert.Equal(At(10, 8, 0), back);
-        }
-        finally
-        {
-            PlayerPrefs.UseInMemory();
-        }
+        TimeHelper.OldTime = At(10, 8, 0);
+        Assert.True(TimeHelper.TryDecode(PreferenceStore.Open(dir.Path).GetString(TimeHelper.KeyOddTime), out var back));
+        Assert.Equal(At(10, 8, 0), back);
     }
 
     [Theory]
@@ -123,10 +113,9 @@ public class TimeHelperTests
     [InlineData("4611686018427387903")]
     public void UnreadableOldTime_CountsAsAbsent(string bad)
     {
-        var store = FreshState.Start();
-        store.SetString(TimeHelper.KeyOddTime, bad);
         var now = At(10, 10, 0);
-        TimeHelper.Now = () => now;
+        var store = FreshState.Start(() => now);
+        store.SetString(TimeHelper.KeyOddTime, bad);
         var heard = new Heard();
         var log = Log.Capture();
         try { TimeHelper.CheckTimeChanged(); }

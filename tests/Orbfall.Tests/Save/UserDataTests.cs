@@ -64,7 +64,6 @@ public class UserDataTests
         UserDataHelper.SaveData();
         string first = store.GetString(Keys.UserData);
 
-        UserDataHelper.ResetForTests();
         UserDataHelper.Init();
         var loaded = UserDataHelper.UserData;
         Assert.Equal(first, store.GetString(Keys.UserData));

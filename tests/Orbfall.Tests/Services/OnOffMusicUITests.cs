@@ -1,6 +1,4 @@
-using Orbfall.Core;
 using Orbfall.Platform;
-using Orbfall.Platform.Audio;
 using Orbfall.Services;
 using Xunit;
 
@@ -21,8 +19,6 @@ public class OnOffMusicUITests
     public void Click_FlipsTheStoredSwitch_TheManager_AndTheIcon(bool isMusic)
     {
         var host = new HeadlessHost();
-        Singleton<SoundManager>.ClearInstance();
-        AudioOutput.Backend = new RecordingAudioBackend();
         var store = new MemorySoundSettings { MusicEnabled = false, SoundEnabled = false };
         SoundSettings.Store = store;
         var manager = SceneObject.Create("SoundManager").AddComponent<SoundManager>();

@@ -10,16 +10,15 @@ public class SoundManagerTests
 {
     private sealed class Fixture
     {
-        public readonly HeadlessHost Host = new();
         public readonly RecordingAudioBackend Rec = new();
+        public readonly HeadlessHost Host;
         public readonly MemorySoundSettings Settings = new();
         public readonly AudioClip Music = Clip("bgm", 30f);
         public SoundManager Manager = null!;
 
         public Fixture(bool music = true, bool sound = true, bool start = true)
         {
-            Singleton<SoundManager>.ClearInstance();
-            AudioOutput.Backend = Rec;
+            Host = new HeadlessHost(new EngineServices { Audio = Rec });
             Settings.MusicEnabled = music;
             Settings.SoundEnabled = sound;
             SoundSettings.Store = Settings;

@@ -2,7 +2,6 @@ using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Platform.UI;
 using Orbfall.Tests.Platform.UI;
-using Orbfall.Tests.Save;
 using Orbfall.UI;
 using Xunit;
 
@@ -13,10 +12,7 @@ public class WaveResultBannerTests
     [Fact]
     public void AResult_ShowsTheBanner_AndATapStartsTheNextPlay_UpgradeClosedFirst()
     {
-        GameStatics.Reset();
-        FreshState.Start();
         var host = new HeadlessHost(540, 960);
-        GameManager.Reset();
         var root = UiFixture.Canvas(out var canvas);
         var banner = SceneObject.Instantiate(WaveResultBanner.Build(), root).GetComponent<WaveResultBanner>()!;
         var raised = new List<string>();

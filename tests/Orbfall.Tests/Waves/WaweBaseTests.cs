@@ -12,8 +12,7 @@ public class WaweBaseTests
     [Fact]
     public void Formations_SwitchOnEveryTimeSpawn_TheFirstInsideOnStart()
     {
-        GameStatics.Reset();
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var wave = WaveFixture.Started(WaveFixture.Template(f, 1.5f, 2, 3, 1));
         var t = wave.Transform;
 
@@ -37,8 +36,7 @@ public class WaweBaseTests
     [Fact]
     public void WithNoSpacing_EveryFormationHandsOverAtOnce_InChildOrder()
     {
-        GameStatics.Reset();
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var template = WaveFixture.Template(f, 0f, 1, 2);
         var wave = WaveFixture.Started(template);
         Assert.Equal(3, wave.ListEnemy.Count);
@@ -49,8 +47,7 @@ public class WaweBaseTests
     [Fact]
     public void KilledShare_CountsFromTheLastTotal_AndABossFormationRetotals()
     {
-        GameStatics.Reset();
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var wave = WaveFixture.Started(WaveFixture.Template(f, 0f, 10));
         var enemies = WaveFixture.Copy(wave.ListEnemy);
 
@@ -78,8 +75,7 @@ public class WaweBaseTests
     [Fact]
     public void Attacker_IsARandomIdler_AndTheNearestIgnoresThoseStillFlyingIn()
     {
-        GameStatics.Reset();
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var wave = WaveFixture.Started(WaveFixture.Template(f, 0f, 3));
         var e = wave.ListEnemy;
         Assert.Null(new SceneObject("empty").AddComponent<WaweBase>().GetNearEnemy(Vec3.Zero));
@@ -102,8 +98,7 @@ public class WaweBaseTests
     [Fact]
     public void Reset_BeforeLaterFormationsSwitchOn_DestroysTheWave_AndTheyNeverAct()
     {
-        GameStatics.Reset();
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var wave = WaveFixture.Started(WaveFixture.Template(f, 1f, 1, 1));
         var pending = wave.Transform.GetChild(1).SceneObject;
         var first = wave.ListEnemy[0];
@@ -118,8 +113,7 @@ public class WaweBaseTests
     [Fact]
     public void Circle_SixFromStraightUp_TargetsEvery60Degrees_StartsEvery45From90To315()
     {
-        GameStatics.Reset();
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var obj = new SceneObject("circle");
         var c = obj.AddComponent<WaweCircle>();
         c.enemyID = 2;

@@ -12,7 +12,7 @@ namespace Orbfall.Tests.Waves;
 
 public class WaweManagerTests
 {
-    private sealed class Play : IDisposable
+    private sealed class Play
     {
         public readonly EnemyFixture F;
         public readonly WaweManager Waves;
@@ -22,7 +22,6 @@ public class WaweManagerTests
 
         public Play(int savedList = 0, Func<EnemyFixture, WaweBase>? wave = null, int totalEnemyAttack = 1)
         {
-            GameStatics.Reset();
             F = new EnemyFixture();
             SceneObject.Create("Manager").AddComponent<Manager>();
             if (savedList != 0) UserDataHelper.UserData.ListWawe = savedList;
@@ -44,18 +43,12 @@ public class WaweManagerTests
         public SceneObject? Template => Wave.SceneObject.CopiedFrom;
         public (int list, int index, int level) Saved =>
             (UserDataHelper.UserData.ListWawe, UserDataHelper.UserData.WaweIndex, UserDataHelper.UserData.Level);
-
-        public void Dispose()
-        {
-            F.Dispose();
-            GameStatics.Reset();
-        }
     }
 
     [Fact]
     public void Wins_PlayTheListsInOrder_1_2_3_1_WhileTheLevelClimbs()
     {
-        using var p = new Play();
+        var p = new Play();
         Assert.Equal(new[] { 1 }, p.Backgrounds);
         var seen = new List<(SceneObject?, (int, int, int))>();
         for (int round = 0; round < 4; round++)
@@ -87,7 +80,7 @@ public class WaweManagerTests
     [Fact]
     public void ALoss_KeepsTheSavedWave_ShowsTheCompletePopup_ClearsTheWave_AndReplaysIt()
     {
-        using var p = new Play();
+        var p = new Play();
         p.First.OnDie();
         p.F.Host.RunSeconds(2.1f);
         EventHanlder.OnResetWawe();
@@ -111,7 +104,7 @@ public class WaweManagerTests
     [Fact]
     public void ADefeatDuringTheWinWait_CancelsTheWin_AndDeathsAfterADefeatWinNothing()
     {
-        using var p = new Play();
+        var p = new Play();
         p.First.OnDie();
         p.F.Host.RunSeconds(1f);
         EventHanlder.OnWaweFinish();
@@ -131,7 +124,7 @@ public class WaweManagerTests
     [Fact]
     public void ASavedListNumberOfSeven_IsReadAsListOne()
     {
-        using var p = new Play(savedList: 7);
+        var p = new Play(savedList: 7);
         Assert.Equal(1, p.Waves.ListWawe);
         Assert.Equal(1, UserDataHelper.UserData.ListWawe);
         Assert.Equal(new[] { 1 }, p.Backgrounds);
@@ -141,7 +134,7 @@ public class WaweManagerTests
     [Fact]
     public void TheBossFalling_KillsTheOrdinaryEnemiesFirst()
     {
-        using var p = new Play(wave: f =>
+        var p = new Play(wave: f =>
         {
             var w = WaveFixture.Template(f, 0f, 3);
             var boss = SceneObject.Instantiate(f.Templates[EnemyTemplates.Boss1], w.Transform.GetChild(0));
@@ -164,7 +157,7 @@ public class WaweManagerTests
     [Fact]
     public void AWave_IsNotWonWhileSplitChildrenLive()
     {
-        using var p = new Play();
+        var p = new Play();
         var last = p.First;
         last.OnPreAttack();
         last.OnDie(); // killed out of the formation: it splits
@@ -184,7 +177,7 @@ public class WaweManagerTests
     [Fact]
     public void AnAttackStep_ComesAfterThreeSeconds_AndSendsDifferentIdlers()
     {
-        using var p = new Play(wave: f => WaveFixture.Template(f, 0f, 3), totalEnemyAttack: 2);
+        var p = new Play(wave: f => WaveFixture.Template(f, 0f, 3), totalEnemyAttack: 2);
         p.F.Host.RunSeconds(2.9f);
         Assert.All(p.Wave.ListEnemy, e => Assert.True(e.Idling));
         p.F.Host.RunSeconds(0.2f);

@@ -1,5 +1,6 @@
 using Orbfall.Combat;
 using Orbfall.Content.Art;
+using Orbfall.Content.Data;
 using Orbfall.Content.Templates;
 using Orbfall.Content.Waves;
 using Orbfall.Core;
@@ -22,7 +23,7 @@ public static class GamePlayScene
     public static void Build(SceneBuild build, GameContent content, WaveLists waves, Action<SceneBuild>? addOns = null)
     {
         build.Add(Sound(content));
-        build.Add(ManagerObject(content));
+        build.Add(ManagerObject(content.Pack));
         build.Add(CameraObject());
         var (ground, left, right) = EnemyTemplates.FieldObjects(-PlayField.HalfWidth, PlayField.HalfWidth, PlayField.GroundTop, PlayField.HalfHeight);
         build.Add(ground);
@@ -52,11 +53,11 @@ public static class GamePlayScene
         return o;
     }
 
-    private static SceneObject ManagerObject(GameContent content)
+    /// <summary>The manager, dormant, with the content's catalogues and defaults.</summary>
+    internal static SceneObject ManagerObject(ContentPack pack)
     {
         var o = new SceneObject("Manager");
         var m = o.AddComponent<Manager>();
-        var pack = content.Pack;
         m._prefabFactory = pack.PrefabsFactory;
         m._spriteFactory = pack.SpritesFactory;
         m._playerFactory = pack.PlayersFactory;

@@ -18,7 +18,7 @@ public class EnemyBossTests
     [Fact]
     public void Summons_AfterItsWait_ThenThrowsAPairEveryInterval()
     {
-        using var f = new EnemyFixture(hp: 100);
+        var f = new EnemyFixture(hp: 100);
         var boss = SpawnBoss(f, 1f, 2f);
         Assert.True(boss.BossIdling);
         Assert.False(boss.Idling);
@@ -45,7 +45,7 @@ public class EnemyBossTests
     [Fact]
     public void WarningEffect_AppearsOnceAtAFifthOfTheHitPoints()
     {
-        using var f = new EnemyFixture(hp: 1001);
+        var f = new EnemyFixture(hp: 1001);
         var boss = SpawnBoss(f, 10f, 10f);
         Assert.Equal(200f, boss.HpPreDie);
 
@@ -70,7 +70,7 @@ public class EnemyBossTests
     [InlineData(0.5f, 0)]
     public void KilledWhileSummoning_ThrowsALastPair(float aliveFor, int pairAtDeath)
     {
-        using var f = new EnemyFixture(hp: 100);
+        var f = new EnemyFixture(hp: 100);
         var boss = SpawnBoss(f, 1f, 2f);
         f.Host.RunSeconds(aliveFor);
         bool summoning = boss.Attaking;

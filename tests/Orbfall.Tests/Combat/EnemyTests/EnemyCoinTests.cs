@@ -19,7 +19,7 @@ public class EnemyCoinTests
     [Fact]
     public void ACoinCollectedBeforeItExpires_PaysOnce_SavesAndAnnouncesTheNewTotal()
     {
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         UserDataHelper.Init();
         UserDataHelper.UserData.Coin = 100;
         var coin = Drop(f, 1500);
@@ -27,13 +27,9 @@ public class EnemyCoinTests
         var announced = new List<double>();
         Action<double> onCoin = announced.Add;
         EventHanlder.onCoinChanged += onCoin;
-        try
-        {
-            f.Host.RunSeconds(4.9f);
-            coin.OnKill();
-            coin.OnKill();
-        }
-        finally { EventHanlder.onCoinChanged -= onCoin; }
+        f.Host.RunSeconds(4.9f);
+        coin.OnKill();
+        coin.OnKill();
 
         Assert.Equal(new[] { 1600.0 }, announced);
         Assert.Equal(1500, GameManager.CoinInWawe);
@@ -45,7 +41,7 @@ public class EnemyCoinTests
     [Fact]
     public void ACoinNotCollected_FallsAndExpiresUnpaid()
     {
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         UserDataHelper.Init();
         UserDataHelper.UserData.Coin = 0;
         var coin = Drop(f, 10);

@@ -15,7 +15,7 @@ public class EnemyDeathTests
     [InlineData("attackball", true)]
     public void KilledInTheFormation_DoesNotSplit_KilledWhileAttacking_SplitsLeftAndRight(string state, bool splits)
     {
-        using var f = new EnemyFixture(hp: 10, heightMax: 6f, heightMin: 1f);
+        var f = new EnemyFixture(hp: 10, heightMax: 6f, heightMin: 1f);
         var formation = SceneObject.Create("formation");
         var enemy = SceneObject.Instantiate(f.Templates[EnemyTemplates.EnemyGreen], formation.Transform).GetComponent<Orbfall.Combat.Enemy>()!;
         if (state == "preview") enemy.ConstructPosMove(new Vec3(0f, 1f, 0f));
@@ -27,14 +27,10 @@ public class EnemyDeathTests
         var died = new List<Orbfall.Combat.Enemy>();
         Action<Orbfall.Combat.Enemy> onDie = died.Add;
         EventHanlder.onEnemyDie += onDie;
-        try
-        {
-            enemy.OnDamaged(4);
-            Assert.Empty(died);
-            enemy.OnDamaged(6);
-            enemy.OnDamaged(6);
-        }
-        finally { EventHanlder.onEnemyDie -= onDie; }
+        enemy.OnDamaged(4);
+        Assert.Empty(died);
+        enemy.OnDamaged(6);
+        enemy.OnDamaged(6);
 
         Assert.Same(enemy, Assert.Single(died));
         Assert.True(enemy.Dying);
@@ -54,7 +50,7 @@ public class EnemyDeathTests
     [Fact]
     public void AChild_HasHalfTheHitPoints_ShowsThem_AndNeverSplits()
     {
-        using var f = new EnemyFixture(hp: 11);
+        var f = new EnemyFixture(hp: 11);
         var child = SceneObject.Instantiate(f.Templates[EnemyTemplates.ChildYellow], Vec3.Zero).GetComponent<EnemyChild>()!;
         child.SetDirectionJump(HDirection.Right);
         f.Host.Step();
@@ -71,18 +67,14 @@ public class EnemyDeathTests
     [Fact]
     public void AHitOnADyingEnemy_IsIgnored()
     {
-        using var f = new EnemyFixture(hp: 10);
+        var f = new EnemyFixture(hp: 10);
         var enemy = f.Spawn<Orbfall.Combat.Enemy>(EnemyTemplates.EnemyGreen, Vec3.Zero);
         int deaths = 0;
         Action<Orbfall.Combat.Enemy> onDie = _ => deaths++;
         EventHanlder.onEnemyDie += onDie;
-        try
-        {
-            enemy.OnDamaged(10);
-            enemy.OnDamaged(10);
-            enemy.OnDie();
-        }
-        finally { EventHanlder.onEnemyDie -= onDie; }
+        enemy.OnDamaged(10);
+        enemy.OnDamaged(10);
+        enemy.OnDie();
         Assert.Equal(1, deaths);
     }
 }

@@ -17,7 +17,7 @@ public class EnemyEndZoneTests
     [Fact]
     public void AnAttacker_GoesBackToItsSlotAfterOneSecond()
     {
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var enemy = f.Spawn<Orbfall.Combat.Enemy>(EnemyTemplates.EnemyGreen, new Vec3(0f, 3f, 0f));
         var formation = enemy.Transform.Parent!;
         enemy.OnPreAttack();
@@ -41,7 +41,7 @@ public class EnemyEndZoneTests
     [Fact]
     public void AChild_TurnsRound_AndAnIdleEnemyPassingIsIgnored()
     {
-        using var f = new EnemyFixture(heightMax: 6f, heightMin: 1f);
+        var f = new EnemyFixture(heightMax: 6f, heightMin: 1f);
         var child = SceneObject.Instantiate(f.Templates[EnemyTemplates.ChildBlue], new Vec3(-6f, 0f, 0f)).GetComponent<EnemyChild>()!;
         child.SetDirectionJump(HDirection.Left);
         child.OnAttackBall();

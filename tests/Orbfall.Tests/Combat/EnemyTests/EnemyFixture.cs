@@ -3,7 +3,6 @@ using Orbfall.Combat;
 using Orbfall.Content.Templates;
 using Orbfall.Core;
 using Orbfall.Platform;
-using Orbfall.Tests.Save;
 
 namespace Orbfall.Tests.Combat.EnemyTests;
 
@@ -11,19 +10,15 @@ namespace Orbfall.Tests.Combat.EnemyTests;
 /// A fresh engine with the real enemy templates in the catalogue, built from small test configurations.
 /// Physics steps 0.02 s; frames are 1/50 s so that every frame runs exactly one step.
 /// </summary>
-internal sealed class EnemyFixture : IDisposable
+internal sealed class EnemyFixture
 {
     public readonly HeadlessHost Host;
     public readonly Dictionary<string, SceneObject> Templates = new();
     public readonly Dictionary<string, EnemyConfig> Configs = new();
-    private readonly float _hpEnemy = CalculatorAttribute.ParameterHpEnemy;
-    private readonly float _hpBoss = CalculatorAttribute.ParameterHpBoss;
 
     public EnemyFixture(int hp = 20, float heightMax = 6f, float heightMin = 1f)
     {
-        FreshState.Start();
         Host = new HeadlessHost { FrameTime = 0.02f };
-        GameManager.Reset();
         GameManager.LevelCurrent = 1;
         // Hit points equal the configured base at level 1.
         CalculatorAttribute.ParameterHpEnemy = 1f;
@@ -66,12 +61,6 @@ internal sealed class EnemyFixture : IDisposable
             _enemyCenterDamageEffect = Templates[EnemyTemplates.FxEnemyCenterDamage],
         };
         factory.Init();
-    }
-
-    public void Dispose()
-    {
-        CalculatorAttribute.ParameterHpEnemy = _hpEnemy;
-        CalculatorAttribute.ParameterHpBoss = _hpBoss;
     }
 
     /// <summary>A formation object with one enemy of <paramref name="key"/> in it, flown in along an empty path.</summary>

@@ -12,7 +12,7 @@ public class EnemyStateTests
     [Fact]
     public void Attack_RisesThenDivesOntoTheGround_AndBouncesEverLowerDownToTheMinimum()
     {
-        using var f = new EnemyFixture(heightMax: 6f, heightMin: 1f);
+        var f = new EnemyFixture(heightMax: 6f, heightMin: 1f);
         var (ground, _, _) = EnemyTemplates.FieldObjects(-5.4f, 5.4f, -8f, 9.6f);
         SceneObject.Instantiate(ground);
         var enemy = f.Spawn<Orbfall.Combat.Enemy>(EnemyTemplates.EnemyGreen, new Vec3(1f, 2f, 0f));
@@ -43,7 +43,7 @@ public class EnemyStateTests
     [Fact]
     public void Preview_WithAPath_FliesThereThenIdles_AndAFormationTurnedRoundKeepsTheEnemyUpright()
     {
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var formation = SceneObject.Create("formation");
         formation.Transform.LocalRotation = 180f;
         var enemy = SceneObject.Instantiate(f.Templates[EnemyTemplates.EnemyGreen], formation.Transform).GetComponent<Orbfall.Combat.Enemy>()!;
@@ -63,7 +63,7 @@ public class EnemyStateTests
     [Fact]
     public void TwoTriggersInOneFrame_OnlyTheSecondIsPlayed()
     {
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var enemy = f.Spawn<Orbfall.Combat.Enemy>(EnemyTemplates.EnemyGreen, Vec3.Zero);
         var animator = enemy.SceneObject.GetComponent<Animator>()!;
         f.Host.Step(5);
@@ -78,7 +78,7 @@ public class EnemyStateTests
     [Fact]
     public void EachCopyAnimatesItsOwnVisual()
     {
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var a = f.Spawn<Orbfall.Combat.Enemy>(EnemyTemplates.EnemyGreen, new Vec3(-2f, 0f, 0f));
         var b = f.Spawn<Orbfall.Combat.Enemy>(EnemyTemplates.EnemyGreen, new Vec3(2f, 0f, 0f));
         a.AnimCmp.Trigger = TriggerHelper.Attack;

@@ -3,7 +3,6 @@ using Orbfall.Combat;
 using Orbfall.Content.Templates;
 using Orbfall.Core;
 using Orbfall.Platform;
-using Orbfall.Platform.Prefs;
 using Orbfall.Save;
 using Orbfall.Services;
 
@@ -28,13 +27,6 @@ internal sealed class PlayerWorld
     {
         var w = new PlayerWorld();
         w.Host = new HeadlessHost();
-        PlayerPrefs.UseInMemory();
-        UserDataHelper.ResetForTests();
-        EventHanlder.ResetForTests();
-        Singleton<PoolManager>.ClearInstance();
-        Singleton<SoundManager>.ClearInstance();
-        Singleton<Manager>.ClearInstance();
-        Global.Player = null;
         // The manager loads the record when it starts: let it do so before the weapon is set up.
         _ = Manager.Instance;
 

@@ -1,6 +1,5 @@
 using Orbfall.Combat;
 using Orbfall.Platform;
-using Orbfall.Platform.Prefs;
 using Orbfall.Save;
 using Orbfall.Waves;
 
@@ -17,7 +16,6 @@ internal sealed class ScenarioGame
     public ScenarioGame(int seed = 5, int? waweIndex = null)
     {
         Host = new HeadlessHost(540, 960);
-        PlayerPrefs.UseInMemory();
         Rand.Seed(seed);
         // Saved before the start so the wave manager opens the game on that wave.
         if (waweIndex is int index) UserDataHelper.UserData.WaweIndex = index;

@@ -17,9 +17,8 @@ public sealed class ContentPackTests : IDisposable
 
     public ContentPackTests(ITestOutputHelper output)
     {
+        // A fresh engine has no catalogues registered; this class checks that loading registers none.
         _ = new HeadlessHost();
-        // Earlier tests may leave catalogues registered; this class checks that loading registers none.
-        GameStatics.Reset();
         _output = output;
         _shipped = ContentPack.FindDirectory() ?? throw new InvalidOperationException("no content folder beside the tests");
         _temp = Path.Combine(Path.GetTempPath(), "orbfall-content-" + Guid.NewGuid().ToString("N"), "content");
@@ -62,24 +61,16 @@ public sealed class ContentPackTests : IDisposable
     {
         var pack = ContentPack.Load(_shipped);
         pack.GameConfig.Init();
-        try
-        {
-            var gun1 = pack.DefaultWeapon;
-            int power = (int)(float)((float)gun1.PowerBase * gun1.OffsetPowerBase);
-            long hp1 = CalculatorAttribute.CalculatorHpEnemy(pack.EnemyConfigs["enemy_green"].Hp, 1);
-            long hp5 = CalculatorAttribute.CalculatorHpEnemy(pack.EnemyConfigs["enemy_green"].Hp, 5);
-            // A fresh gun kills a first-wave enemy in a few shots, and the level-5 tier needs many more.
-            Assert.InRange((hp1 + power - 1) / power, 2, 4);
-            Assert.InRange((hp5 + power - 1) / power, 20, 40);
-            // The first power upgrade is affordable from the coins of one first wave of a dozen enemies.
-            var (min, _) = CalculatorAttribute.CoinRange(1);
-            Assert.True(12 * min >= gun1.CoinUpgradePowerBase);
-        }
-        finally
-        {
-            GameConfig.ClearInstance();
-            CalculatorAttribute.ResetParameters();
-        }
+        var gun1 = pack.DefaultWeapon;
+        int power = (int)(float)((float)gun1.PowerBase * gun1.OffsetPowerBase);
+        long hp1 = CalculatorAttribute.CalculatorHpEnemy(pack.EnemyConfigs["enemy_green"].Hp, 1);
+        long hp5 = CalculatorAttribute.CalculatorHpEnemy(pack.EnemyConfigs["enemy_green"].Hp, 5);
+        // A fresh gun kills a first-wave enemy in a few shots, and the level-5 tier needs many more.
+        Assert.InRange((hp1 + power - 1) / power, 2, 4);
+        Assert.InRange((hp5 + power - 1) / power, 20, 40);
+        // The first power upgrade is affordable from the coins of one first wave of a dozen enemies.
+        var (min, _) = CalculatorAttribute.CoinRange(1);
+        Assert.True(12 * min >= gun1.CoinUpgradePowerBase);
     }
 
     [Fact]

@@ -17,22 +17,17 @@ public sealed class WaveContentTests : IDisposable
 
     public WaveContentTests()
     {
-        GameStatics.Reset();
         Directory.CreateDirectory(Path.Combine(_temp, WaveContent.Folder));
         foreach (var file in Directory.GetFiles(Path.Combine(_shipped, WaveContent.Folder)))
             File.Copy(file, Path.Combine(_temp, WaveContent.Folder, Path.GetFileName(file)));
     }
 
-    public void Dispose()
-    {
-        Directory.Delete(Path.GetDirectoryName(_temp)!, true);
-        GameStatics.Reset();
-    }
+    public void Dispose() => Directory.Delete(Path.GetDirectoryName(_temp)!, true);
 
     [Fact]
     public void ShippedLists_BuildSixOrMoreGrowingWaves_EveryFormationType_BossLastWithItsFormation()
     {
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var lists = WaveContent.Load(_shipped).Build();
         var types = new HashSet<Type>();
         foreach (var list in new[] { lists.List1, lists.List2, lists.List3 })
@@ -71,7 +66,7 @@ public sealed class WaveContentTests : IDisposable
     [Fact]
     public void AShippedFirstWave_PlaysOutInAManager_AndItsEnemiesSettleOnScreen()
     {
-        using var f = new EnemyFixture();
+        var f = new EnemyFixture();
         var lists = WaveContent.Load(_shipped).Build();
         SceneObject.Create("Manager").AddComponent<Orbfall.Core.Manager>();
         var waves = SceneObject.Create("Waves").AddComponent<WaweManager>();

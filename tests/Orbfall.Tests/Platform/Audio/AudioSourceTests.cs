@@ -11,9 +11,8 @@ public class AudioSourceTests
 
     private static (HeadlessHost host, RecordingAudioBackend rec, AudioSource src) Fixture(float clipSeconds = 1f)
     {
-        var host = new HeadlessHost();
         var rec = new RecordingAudioBackend();
-        AudioOutput.Backend = rec;
+        var host = new HeadlessHost(new EngineServices { Audio = rec });
         var src = SceneObject.Create("speaker").AddComponent<AudioSource>();
         src.PlayOnAwake = false;
         src.Clip = Clip("beep", clipSeconds);
@@ -109,9 +108,8 @@ public class AudioSourceTests
     [Fact]
     public void PlayOnAwake_StartsWhenLive_AndWhenSwitchedOnAgain()
     {
-        new HeadlessHost();
         var rec = new RecordingAudioBackend();
-        AudioOutput.Backend = rec;
+        _ = new HeadlessHost(new EngineServices { Audio = rec });
         var template = new SceneObject("music");
         template.AddComponent(new AudioSource { Clip = Clip("tune"), Loop = true });
         var live = SceneObject.Instantiate(template);
@@ -136,10 +134,9 @@ public class AudioSourceTests
     [Fact]
     public void SoundStarts_AllocateNothing()
     {
-        var host = new HeadlessHost();
         float now = 0f;
         var rec = new RecordingAudioBackend(clock: () => now);
-        AudioOutput.Backend = rec;
+        var host = new HeadlessHost(new EngineServices { Audio = rec });
         var src = SceneObject.Create("speaker").AddComponent<AudioSource>();
         src.Clip = Clip("tick", 0.05f);
         void Run(int n)

@@ -78,19 +78,10 @@ public class PreferenceStoreTests
     public void EngineQuit_FlushesPendingWrites()
     {
         using var dir = new TempDir();
-        new HeadlessHost();
-        var previous = PlayerPrefs.Store;
-        try
-        {
-            PlayerPrefs.Open(dir.Path);
-            PlayerPrefs.SetString("k", "v");
-            Engine.NotifyQuit();
-            Assert.Equal("v", PreferenceStore.Open(dir.Path).GetString("k"));
-        }
-        finally
-        {
-            PlayerPrefs.Use(previous);
-        }
+        new HeadlessHost(new EngineServices { OpenPreferences = () => PreferenceStore.Open(dir.Path) });
+        PlayerPrefs.SetString("k", "v");
+        Engine.NotifyQuit();
+        Assert.Equal("v", PreferenceStore.Open(dir.Path).GetString("k"));
     }
 
     public static TheoryData<string, string> BadFiles => new()

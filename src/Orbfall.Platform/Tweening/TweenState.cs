@@ -1,0 +1,14 @@
+namespace Orbfall.Platform.Tweening;
+
+/// <summary>One engine's tweens: the running ones, the pools they come from, and the default curve.</summary>
+internal sealed class TweenState
+{
+    public readonly List<TweenNode> Roots = new(256);
+    public readonly Stack<TweenNode> TweenPool = new(256);
+    public readonly Stack<TweenNode> SequencePool = new(64);
+    public bool Updating;
+    public bool Dirty;
+    public int LiveTweens;
+    public int LiveSequences;
+    public Ease DefaultEase = Ease.OutQuad;
+}
