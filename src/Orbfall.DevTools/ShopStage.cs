@@ -1,7 +1,9 @@
+using Orbfall.Balance;
 using Orbfall.Core;
 using Orbfall.Platform.UI;
 using Orbfall.Save;
 using Orbfall.UI.Popups;
+using Orbfall.UI.Shop;
 using Orbfall.Waves;
 
 namespace Orbfall.DevTools;
@@ -13,13 +15,14 @@ namespace Orbfall.DevTools;
 /// </summary>
 public sealed class ShopStage : Script
 {
-    // Name, the page tab tapped once the shop is open, and the frame of the screenshot.
-    private static readonly (string Name, ButtonType? Page, int Frames)[] Stages =
+    // Name, the page tab tapped once the shop is open, the coins to spend (some prices within reach, some not),
+    // and the frame of the screenshot.
+    private static readonly (string Name, ButtonType? Page, double Coins, int Frames)[] Stages =
     {
-        ("shop-guns", null, 90),
-        ("shop-scenes", ButtonType.PageBg, 110),
-        ("shop-income", ButtonType.PageOfflineRewaed, 110),
-        ("shop-bonus", ButtonType.PageBonusCoin, 120),
+        ("shop-guns", null, 1_540, 90),
+        ("shop-scenes", ButtonType.PageBg, 12_450, 110),
+        ("shop-income", ButtonType.PageOfflineRewaed, 12_450, 110),
+        ("shop-bonus", ButtonType.PageBonusCoin, 12_450, 120),
     };
 
     /// <summary>Where the shop view puts the camera until the camera's own script does: the ground just above
@@ -58,37 +61,36 @@ public sealed class ShopStage : Script
     /// <summary>Call right after the game scene is loaded and before its first frame.</summary>
     public static ShopStage Begin(string name)
     {
-        KnownIndex(name);
+        int stage = KnownIndex(name);
         var record = UserDataHelper.UserData;
-        // Three waves won: the first gun upgraded a few times, the second bought and in hand.
-        GameManager.LevelCurrent = 4;
-        record.WaweIndex = 3;
-        var gun1 = new WeaponData(0);
-        var p1 = new WeaponPowerData();
-        p1.SetLevel(40, 4);
-        p1.SetCoin(329, 4);
-        gun1.SetWeaponData(p1);
-        var f1 = new WeaponFireSpeedData();
-        f1.SetLevel(0.238f, 3);
-        f1.SetCoin(96, 3);
-        gun1.SetFireSpeedData(f1);
-        record.AddOrUpdateWeapon(gun1);
-        var gun2 = new WeaponData(1);
-        var p2 = new WeaponPowerData();
-        p2.SetLevel(24, 1);
-        p2.SetCoin(300, 1);
-        gun2.SetWeaponData(p2);
-        var f2 = new WeaponFireSpeedData();
-        f2.SetLevel(0.24f, 1);
-        f2.SetCoin(160, 1);
-        gun2.SetFireSpeedData(f2);
-        record.AddOrUpdateWeapon(gun2);
-        record.WeaponUsing = gun2;
-        record.Coin = 12_450;
+        // Four waves won: the first gun upgraded a few times, the second bought and in hand.
+        GameManager.LevelCurrent = 5;
+        record.WaweIndex = 4;
+        var weapons = GameStart.Content.Pack.Weapons;
+        record.AddOrUpdateWeapon(Owned(weapons[0], 4, 6));
+        var second = Owned(weapons[1], 1, 2);
+        record.AddOrUpdateWeapon(second);
+        record.WeaponUsing = second;
+        record.Coin = Stages[stage].Coins;
         var director = SceneObject.Create("ShopStageDirector").AddComponent<ShopStage>();
         director._stage = name;
         Log.Info($"staging \"{name}\"");
         return director;
+    }
+
+    /// <summary>A gun bought and upgraded to the given levels, with the prices the shop would have stored.</summary>
+    private static WeaponData Owned(WeaponConfig config, int powerLevel, int fireSpeedLevel)
+    {
+        var data = new WeaponData(config.ID);
+        var power = new WeaponPowerData();
+        power.SetLevel(powerLevel == 1 ? config.PowerBase : WeaponUpgradeUI.PowerAt(config, powerLevel), powerLevel);
+        power.SetCoin(WeaponUpgradeUI.ChargePower(config, powerLevel), powerLevel);
+        data.SetWeaponData(power);
+        var fire = new WeaponFireSpeedData();
+        fire.SetLevel(fireSpeedLevel == 1 ? config.FireSpeedBase : WeaponUpgradeUI.FireSpeedAt(config, fireSpeedLevel), fireSpeedLevel);
+        fire.SetCoin(WeaponUpgradeUI.ChargeFireSpeed(config, fireSpeedLevel), fireSpeedLevel);
+        data.SetFireSpeedData(fire);
+        return data;
     }
 
     protected override void Update()
