@@ -18,6 +18,8 @@ public static class ScenarioRegistry
         () => new GameIdleScenario(),
         () => new CombatStressScenario(),
         () => new AutoplayScenario(),
+        () => new ShopScenario(),
+        () => new ShopScenario(scroll: true),
     };
 
     public static IReadOnlyList<Scenario> All()

@@ -1,4 +1,5 @@
 using Orbfall.Balance;
+using Orbfall.Content.Templates;
 using Orbfall.Core;
 using Orbfall.Platform.UI;
 using Orbfall.Save;
@@ -24,10 +25,6 @@ public sealed class ShopStage : Script
         ("shop-income", ButtonType.PageOfflineRewaed, 12_450, 110),
         ("shop-bonus", ButtonType.PageBonusCoin, 12_450, 120),
     };
-
-    /// <summary>Where the shop view puts the camera until the camera's own script does: the ground just above
-    /// the lower panel.</summary>
-    public const float ShopCameraY = -10.9f;
 
     private string _stage = "";
     private float _time;
@@ -109,7 +106,7 @@ public sealed class ShopStage : Script
             if (cam != null)
             {
                 var p = cam.Transform.Position;
-                cam.Transform.Position = new Vec3(p.X, ShopCameraY, p.Z);
+                cam.Transform.Position = new Vec3(p.X, ShopTemplates.ShopCameraY, p.Z);
             }
             _step = 1;
         }

@@ -48,6 +48,12 @@ public static class ShopTemplates
     public const float GapTop = TopMargin + 200f;
     public const float GapBottom = Screen.ReferenceHeight - BottomMargin - 1350f;
 
+    /// <summary>
+    /// The camera's world Y while the shop is shown: the view drops until the ground line sits just above the lower
+    /// panel, so the hero stands in the gap and shows off the gun in hand.
+    /// </summary>
+    public const float ShopCameraY = Scenes.PlayField.GroundTop - (Screen.ReferenceHeight / 2f - (GapBottom - 12f)) / 100f;
+
     public static readonly Vec2 TabSize = new(300f, 140f);
     public const float TabGap = 24f;
     public static readonly Vec2 AreaSize = new(980f, 990f);
