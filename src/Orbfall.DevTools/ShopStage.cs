@@ -10,9 +10,11 @@ using Orbfall.Waves;
 namespace Orbfall.DevTools;
 
 /// <summary>
-/// Stages the shop for a screenshot: a player some waves in, with a few guns bought and coins to spend, the
-/// wave cleared away and the shop opened on one of its pages. Only the record and the page tap are set by hand;
-/// the popup, its lists and their marks are the game's own.
+/// Stages the shop: a player some waves in, with a few guns bought and coins to spend. The picture stages clear
+/// the wave away and open the shop on one of its pages; the visit lets the wave fly in, strikes its enemies
+/// down before the first attack, and the game's own win and the shop follow, for a player at the window. Only
+/// the record, the page tap, the strike and the opening are set by hand; the popup, its lists and their marks
+/// are the game's own.
 /// </summary>
 public sealed class ShopStage : Script
 {
@@ -24,7 +26,26 @@ public sealed class ShopStage : Script
         ("shop-scenes", ButtonType.PageBg, 12_450, 110),
         ("shop-income", ButtonType.PageOfflineRewaed, 12_450, 110),
         ("shop-bonus", ButtonType.PageBonusCoin, 12_450, 120),
+        (Visit, null, 9_000, 900),
     };
+
+    /// <summary>The stage that opens the shop after a wave is played out.</summary>
+    public const string Visit = "shop-visit";
+    /// <summary>Written to the log once the shop has opened after the wave.</summary>
+    public const string OpenedLine = "staging: the shop is open";
+    /// <summary>Written to the log when Play has closed the shop and the next wave starts.</summary>
+    public const string PlayLine = "staging: the next wave starts";
+
+    /// <summary>Seconds the result is left on screen before the shop opens, as a player reads it.</summary>
+    private const float ResultPause = 1.2f;
+    /// <summary>The formations are in their places, and no enemy has gone out to attack yet.</summary>
+    private const float StrikeTime = 2.5f;
+
+    private Action? _onResult;
+    private Action<bool>? _onShowUpgrade;
+    private Action? _onReset;
+    private float _resultLeft = -1f;
+    private UpgradePopup? _popup;
 
     private string _stage = "";
     private float _time;
@@ -90,9 +111,59 @@ public sealed class ShopStage : Script
         return data;
     }
 
+    protected override void Awake()
+    {
+        _onResult = OnResult;
+        _onShowUpgrade = OnShowUpgrade;
+        _onReset = OnReset;
+        EventHanlder.onResetWawe += _onReset;
+        EventHanlder.onShowCompletePopup += _onResult;
+        EventHanlder.onShowWinPopup += _onResult;
+        EventHanlder.onShowUpgradePopup += _onShowUpgrade;
+    }
+
+    protected override void OnDestroy()
+    {
+        EventHanlder.onShowCompletePopup -= _onResult;
+        EventHanlder.onShowWinPopup -= _onResult;
+        EventHanlder.onShowUpgradePopup -= _onShowUpgrade;
+        EventHanlder.onResetWawe -= _onReset;
+    }
+
+    private void OnReset()
+    {
+        if (_stage != Visit || _step != 2) return;
+        Log.Info(PlayLine);
+        _step = 3;
+    }
+
+    private void OnResult()
+    {
+        if (_stage == Visit && _step == 0 && _resultLeft == float.MaxValue) _resultLeft = ResultPause;
+    }
+
+    // Stands in for the game screen's own opener: the shop under the canvas when it is asked for.
+    private void OnShowUpgrade(bool isShow)
+    {
+        if (!isShow) return;
+        var canvas = SceneObject.FindObjectOfType<Canvas>();
+        if (canvas != null) _popup = PopupHelper.CreateUpgradePopup(canvas.Transform) as UpgradePopup;
+        var cam = Camera.Main;
+        if (cam != null)
+        {
+            var p = cam.Transform.Position;
+            cam.Transform.Position = new Vec3(p.X, ShopTemplates.ShopCameraY, p.Z);
+        }
+    }
+
     protected override void Update()
     {
         _time += Time.UnscaledDeltaTime;
+        if (_stage == Visit)
+        {
+            UpdateVisit();
+            return;
+        }
         var waves = WaweManager.Current;
         if (_step == 0 && waves != null)
         {
@@ -100,14 +171,7 @@ public sealed class ShopStage : Script
             GamePlatform.SceneObjectHelper.KillTweens(waves.SceneObject);
             waves.OnResetCurrentWawe();
             Manager.Instance.State = GameState.Finishing;
-            var canvas = SceneObject.FindObjectOfType<Canvas>();
-            if (canvas != null) PopupHelper.CreateUpgradePopup(canvas.Transform);
-            var cam = Camera.Main;
-            if (cam != null)
-            {
-                var p = cam.Transform.Position;
-                cam.Transform.Position = new Vec3(p.X, ShopTemplates.ShopCameraY, p.Z);
-            }
+            EventHanlder.OnShowUpgradePopup(true);
             _step = 1;
         }
         else if (_step == 1 && _time > 0.9f)
@@ -126,6 +190,30 @@ public sealed class ShopStage : Script
         {
             EventHanlder.OnClick(ButtonType.PageBonusCoin);
             _step = 3;
+        }
+    }
+
+    private void UpdateVisit()
+    {
+        if (_step == 0 && _resultLeft < 0f && _time >= StrikeTime && WaweManager.Current is { } waves && waves.CurrentWawe != null)
+        {
+            // Struck down in their slots they do not split: the wave is won a moment later, as if shot clean.
+            waves.KillAllEnemy();
+            _resultLeft = float.MaxValue;
+        }
+        else if (_step == 0 && _resultLeft >= 0f && _resultLeft < float.MaxValue)
+        {
+            _resultLeft -= Time.UnscaledDeltaTime;
+            if (_resultLeft < 0f)
+            {
+                EventHanlder.OnShowUpgradePopup(true);
+                _step = 1;
+            }
+        }
+        else if (_step == 1 && _popup != null && _popup.IsShown)
+        {
+            Log.Info(OpenedLine);
+            _step = 2;
         }
     }
 }
