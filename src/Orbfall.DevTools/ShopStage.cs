@@ -27,7 +27,11 @@ public sealed class ShopStage : Script
         ("shop-income", ButtonType.PageOfflineRewaed, 12_450, 110),
         ("shop-bonus", ButtonType.PageBonusCoin, 12_450, 120),
         (Visit, null, 9_000, 900),
+        (Upgrade, null, 9_000, 60),
     };
+
+    /// <summary>The stage that buys an upgrade once the shop is open, for a picture of its flash.</summary>
+    public const string Upgrade = "shop-upgrade";
 
     /// <summary>The stage that opens the shop after a wave is played out.</summary>
     public const string Visit = "shop-visit";
@@ -142,12 +146,23 @@ public sealed class ShopStage : Script
         if (_stage == Visit && _step == 0 && _resultLeft == float.MaxValue) _resultLeft = ResultPause;
     }
 
-    // Stands in for the game screen's own opener: the shop under the canvas when it is asked for.
+    // Asked for, the shop is opened by the game screen when there is one; a frame later the stage opens it
+    // itself if nobody has.
     private void OnShowUpgrade(bool isShow)
     {
-        if (!isShow) return;
+        if (isShow) _openPending = true;
+    }
+
+    private bool _openPending;
+
+    private void OpenIfNobodyDid()
+    {
+        _openPending = false;
+        _popup = SceneObject.FindObjectOfType<UpgradePopup>();
+        if (_popup != null) return;
         var canvas = SceneObject.FindObjectOfType<Canvas>();
         if (canvas != null) _popup = PopupHelper.CreateUpgradePopup(canvas.Transform) as UpgradePopup;
+        // Without the game screen there is no camera mover either: the view drops to the shop's height at once.
         var cam = Camera.Main;
         if (cam != null)
         {
@@ -159,6 +174,11 @@ public sealed class ShopStage : Script
     protected override void Update()
     {
         _time += Time.UnscaledDeltaTime;
+        if (_openPending)
+        {
+            OpenIfNobodyDid();
+            return;
+        }
         if (_stage == Visit)
         {
             UpdateVisit();
@@ -185,12 +205,22 @@ public sealed class ShopStage : Script
                 else _step = 3;
             }
             else _step = 3;
+            if (_stage == Upgrade) BuyUpgrade();
         }
         else if (_step == 2 && _time > 1.2f)
         {
             EventHanlder.OnClick(ButtonType.PageBonusCoin);
             _step = 3;
         }
+    }
+
+    // The gun in hand's power, bought as its button would: through the manager's purchase step.
+    private static void BuyUpgrade()
+    {
+        var list = SceneObject.FindObjectOfType<WeaponManagerUI>();
+        if (list == null) return;
+        foreach (var entry in list.WeaponsUI)
+            if (entry.State.IsUsing()) entry.OnUpgradePower();
     }
 
     private void UpdateVisit()

@@ -113,6 +113,13 @@ public static class ShopTemplates
                 if (entry.Config != null) entry.UpdataConfig(entry.Config);
     }
 
+    /// <summary>The two empty panels of the income page in the upgrade popup's template, for the incomes to fill.</summary>
+    public static (Transform OfflineReward, Transform BonusCoin) IncomePanels(SceneObject upgradePopup)
+    {
+        var page = upgradePopup.GetComponentInChildren<PageOther>(true) ?? throw new ArgumentException("no income page in " + upgradePopup.Name);
+        return (page._contentOfflineReward!.Transform, page._contentBonus!.Transform);
+    }
+
     // ---------------- the popup ----------------
 
     private static SceneObject UpgradePopup(ArtLibrary art, ContentPack pack, SceneObject weaponItem, SceneObject bgItem)
@@ -462,12 +469,15 @@ public static class ShopTemplates
         var root = RectTransform.NewObject("UnlockFx");
         UiParts.Rect(root, UiParts.Center, Vec2.Zero, new Vec2(10f, 10f));
         var fx = root.AddComponent<UnlockWeaponEffect>();
-        var ring = UiParts.Image(root.Transform, "Ring", art.Get(ArtKeys.Ring), Vec2.Zero, new Vec2(230f, 230f));
-        ring.Color = UiParts.Gold;
+        var burst = UiParts.Image(root.Transform, "Burst", art.Get(ArtKeys.Sunburst), Vec2.Zero, new Vec2(360f, 360f));
+        burst.Color = new Rgba(1f, 0.95f, 0.7f, 0.95f);
+        fx._burst = burst;
+        var ring = UiParts.Image(root.Transform, "Ring", art.Get(ArtKeys.Ring), Vec2.Zero, new Vec2(240f, 240f));
+        ring.Color = new Rgba(1f, 1f, 1f, 0.95f);
         fx._ring = ring;
         for (int i = 0; i < 10; i++)
         {
-            var spark = UiParts.Image(root.Transform, "Spark" + i, art.Get(ArtKeys.Icon("star")), Vec2.Zero, new Vec2(56f, 56f));
+            var spark = UiParts.Image(root.Transform, "Spark" + i, art.Get(ArtKeys.Icon("star")), Vec2.Zero, new Vec2(76f, 76f));
             fx._sparks.Add(spark);
         }
         return root;

@@ -4,14 +4,16 @@ using Orbfall.Platform.UI;
 
 namespace Orbfall.UI.Shop;
 
-/// <summary>The flash on a gun's picture when it is bought or upgraded: a ring opens and stars fly out, then it goes.</summary>
+/// <summary>The flash on a gun's picture when it is bought or upgraded: a burst of light, a ring that opens and stars
+/// that fly out, then it goes.</summary>
 public class UnlockWeaponEffect : Script
 {
     public const float Duration = 0.6f;
 
     internal Image? _ring;
+    internal Image? _burst;
     internal List<Image> _sparks = new();
-    internal float _reach = 190f;
+    internal float _reach = 230f;
 
     private Action? _finish;
 
@@ -20,10 +22,17 @@ public class UnlockWeaponEffect : Script
     protected override void Start()
     {
         // On the interface clock: the shop is often open while the game runs slowly.
+        if (_burst != null)
+        {
+            _burst.Transform.LocalScale = new Vec3(0.5f, 0.5f, 1f);
+            Tweens.Scale(_burst.Transform, 1.3f, Duration).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(this);
+            Tweens.LocalRotate(_burst.Transform, 60f, Duration).SetUpdate(true).SetTarget(this);
+            Tweens.Fade(_burst, 0f, Duration).SetEase(Ease.InQuad).SetUpdate(true).SetTarget(this);
+        }
         if (_ring != null)
         {
-            _ring.Transform.LocalScale = new Vec3(0.3f, 0.3f, 1f);
-            Tweens.Scale(_ring.Transform, 1.5f, Duration).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(this);
+            _ring.Transform.LocalScale = new Vec3(0.4f, 0.4f, 1f);
+            Tweens.Scale(_ring.Transform, 1.6f, Duration).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(this);
             Tweens.Fade(_ring, 0f, Duration).SetUpdate(true).SetTarget(this);
         }
         int n = _sparks.Count;
