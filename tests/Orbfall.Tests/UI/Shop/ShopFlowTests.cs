@@ -148,6 +148,11 @@ public class ShopFlowTests
         Assert.Same(pages.ContentBg.Transform, pages.ScrollRect!.Content);
         Assert.Same(SpritesFactory.Instance.BgPageSelected, ShopGame.ButtonIn(game.Popup, ShopTemplates.TabBg).GetComponent<Image>()!.Sprite);
 
+        // The incomes fill the page's two panels; the shop leaves them empty.
+        var (offline, bonus) = ShopTemplates.IncomePanels(PrefabsFactory.Instance.UpgradePopup!);
+        Assert.Equal((ShopTemplates.OfflineRewardPanel, 0), (offline.SceneObject.Name, offline.ChildCount));
+        Assert.Equal((ShopTemplates.BonusCoinPanel, 0), (bonus.SceneObject.Name, bonus.ChildCount));
+
         game.Tab(ShopTemplates.TabIncome);
         var income = pages.ContentOther!.GetComponent<PageOther>()!;
         game.Host.Step();
