@@ -53,11 +53,12 @@ public static class BenchApp
         if (!options.Check) return 0;
         int faults = 0;
         foreach (var r in results)
-            if (r.AllocationFault)
-            {
-                faults++;
-                error.WriteLine($"check: {r.Name} allocated {r.BytesPerFrame:0.#} B per frame ({r.AllocatedBytes} B over {r.Frames} frames) and must allocate none");
-            }
+            foreach (var c in r.Checks)
+                if (!c.Met)
+                {
+                    faults++;
+                    error.WriteLine($"check: {r.Name} {c.Figure} is {c.Value}, goal {c.Goal}");
+                }
         return faults == 0 ? 0 : 1;
     }
 }

@@ -12,7 +12,7 @@ public sealed class BenchOptions
         "  --warmup N  frames run before measuring (default: each scenario's own)\n" +
         "  --seconds N game seconds for scenarios that play by time (autoplay; default 600)\n" +
         "  --json FILE also write the figures as JSON\n" +
-        "  --check     exit 1 when a zero-allocation scenario allocates per frame";
+        "  --check     exit 1 when a figure misses its scenario's goal (printed beside it)";
 
     public List<string> Scenarios { get; } = new();
     public int? Frames { get; private set; }

@@ -41,6 +41,17 @@ public static class JsonReport
             w.WriteBoolean("zeroAllocation", r.ZeroAllocation);
             w.WriteBoolean("allocationFault", r.AllocationFault);
             w.WriteString("summary", r.Summary);
+            w.WriteStartArray("goals");
+            foreach (var c in r.Checks)
+            {
+                w.WriteStartObject();
+                w.WriteString("figure", c.Figure);
+                w.WriteString("value", c.Value);
+                w.WriteString("goal", c.Goal);
+                w.WriteBoolean("met", c.Met);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         w.WriteEndArray();

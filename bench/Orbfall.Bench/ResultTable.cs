@@ -6,7 +6,7 @@ namespace Orbfall.Bench;
 public static class ResultTable
 {
     private static readonly string[] Headers =
-        { "scenario", "frames", "median", "p99", "worst", "median/16.7ms", "p99/16.7ms", "B/frame", "alloc frames", "gc 0/1/2", "game s/wall s", "zero-alloc" };
+        { "scenario", "frames", "median", "p99", "worst", "median/16.7ms", "p99/16.7ms", "B/frame", "alloc frames", "gc 0/1/2", "game s/wall s", "goals" };
 
     public static void Write(TextWriter w, IReadOnlyList<ScenarioResult> results)
     {
@@ -25,7 +25,7 @@ public static class ResultTable
                 r.AllocatingFrames.ToString(CultureInfo.InvariantCulture),
                 string.Create(CultureInfo.InvariantCulture, $"{r.Gen0}/{r.Gen1}/{r.Gen2}"),
                 r.GameSecondsPerWallSecond.ToString("0", CultureInfo.InvariantCulture) + "x",
-                !r.ZeroAllocation ? "-" : r.AllocationFault ? "FAIL" : "ok",
+                r.Checks.Count == 0 ? "-" : r.GoalMissed ? "MISS" : "met",
             });
 
         var widths = new int[Headers.Length];
@@ -42,6 +42,19 @@ public static class ResultTable
         foreach (var row in rows) WriteRow(w, row, widths);
         w.WriteLine();
         foreach (var r in results) w.WriteLine($"  {r.Name}: {r.Description}; {r.Summary}");
+        WriteGoals(w, results);
+    }
+
+    /// <summary>Every goal beside its figure, so a reader sees how far off a miss is.</summary>
+    private static void WriteGoals(TextWriter w, IReadOnlyList<ScenarioResult> results)
+    {
+        bool any = false;
+        foreach (var r in results)
+            foreach (var c in r.Checks)
+            {
+                if (!any) { w.WriteLine(); w.WriteLine("goals:"); any = true; }
+                w.WriteLine($"  {(c.Met ? "met " : "MISS")}  {r.Name,-16} {c.Figure,-28} {c.Value,12}   goal {c.Goal}");
+            }
     }
 
     private static void WriteRow(TextWriter w, string[] cells, int[] widths)

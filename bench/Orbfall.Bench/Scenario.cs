@@ -20,6 +20,12 @@ public abstract class Scenario
     /// <summary>Whether this load is steady play, where any allocation per frame is a fault (--check fails on it).</summary>
     public virtual bool ZeroAllocation => true;
 
+    /// <summary>The figures this load must come to; by default none but zero allocation for steady play.</summary>
+    public virtual ScenarioGoals Goals => ZeroAllocation ? ScenarioGoals.NoAllocation : ScenarioGoals.None;
+
+    /// <summary>Goals judged from what the scenario itself saw during the run (per wave, after a phase of play).</summary>
+    public virtual IEnumerable<GoalCheck> OwnChecks() => Array.Empty<GoalCheck>();
+
     /// <summary>Makes the scene on a freshly reset engine.</summary>
     public abstract void Build(HeadlessHost host);
 

@@ -18,6 +18,8 @@ public static class ScenarioRegistry
         () => new GameIdleScenario(),
         () => new CombatStressScenario(),
         () => new AutoplayScenario(),
+        () => new PopupScenario(win: false),
+        () => new PopupScenario(win: true),
         () => new ShopScenario(),
         () => new ShopScenario(scroll: true),
     };

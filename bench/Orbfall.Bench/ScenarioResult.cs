@@ -26,4 +26,8 @@ public sealed class ScenarioResult
     public double MedianBudgetShare => MedianUs / ScenarioRunner.FrameBudgetUs;
     public double P99BudgetShare => P99Us / ScenarioRunner.FrameBudgetUs;
     public bool AllocationFault => ZeroAllocation && AllocatedBytes > 0;
+
+    /// <summary>Each goal of the scenario beside the figure it judges; filled once the run is over.</summary>
+    public List<GoalCheck> Checks { get; } = new();
+    public bool GoalMissed => Checks.Exists(c => !c.Met);
 }

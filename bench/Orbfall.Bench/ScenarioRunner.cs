@@ -67,7 +67,7 @@ public static class ScenarioRunner
         Array.Sort(us);
         double wallSeconds = (wallEnd - wallStart) / (double)Stopwatch.Frequency;
 
-        return new ScenarioResult
+        var result = new ScenarioResult
         {
             Name = scenario.Name,
             Description = scenario.Description,
@@ -86,6 +86,9 @@ public static class ScenarioRunner
             GameSecondsPerWallSecond = wallSeconds > 0 ? gameSeconds / wallSeconds : 0d,
             Summary = scenario.Summary(),
         };
+        result.Checks.AddRange(scenario.Goals.Judge(result));
+        result.Checks.AddRange(scenario.OwnChecks());
+        return result;
     }
 
     private static void WarmStep(Scenario scenario, HeadlessHost host, int frame)

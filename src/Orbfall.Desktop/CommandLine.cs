@@ -15,15 +15,17 @@ public static class CommandLine
         "  --screenshot FILE         write a PNG of the game view, then quit\n" +
         "  --after-frames N          frames to run before the screenshot (default 60)\n" +
         "  --seed N                  seed the random generator\n" +
+        "  --dev                     developer shortcuts: U opens the shop, V the revive popup, A sends the boss,\n" +
+        "                            and the settings panel gets a free-coins button\n" +
         "  --help                    show this text\n" +
-        "keys: F11 fullscreen, F12 screenshot into the data folder";
+        "keys: Esc pause, F11 fullscreen, F12 screenshot into the data folder";
 
     public static CommandLineResult Parse(string[] args) => Parse(args, Environment.GetEnvironmentVariable);
 
     public static CommandLineResult Parse(string[] args, Func<string, string?> env)
     {
         string? dataDir = null;
-        bool headless = false;
+        bool headless = false, dev = false;
         int? frames = null, afterFrames = null, seed = null;
         string? screenshot = null;
         var tools = new DevToolOptions();
@@ -38,6 +40,9 @@ public static class CommandLine
                     return CommandLineResult.Help();
                 case "--headless":
                     headless = true;
+                    break;
+                case "--dev":
+                    dev = true;
                     break;
                 case "--data-dir":
                     if (!TryText(args, ref i, out dataDir, out var e1)) return CommandLineResult.Fail(e1);
@@ -87,6 +92,7 @@ public static class CommandLine
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterFrames = afterFrames ?? tools.ShotFrames ?? HostOptions.DefaultScreenshotFrames,
             Seed = seed,
+            Dev = dev,
             Tools = tools,
         });
     }

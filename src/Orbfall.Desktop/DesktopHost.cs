@@ -33,11 +33,13 @@ public static class DesktopHost
 
         var options = parsed.Options;
         bool logOpen = false;
+        var timeline = new StartTimeline(startTimestamp);
         try
         {
             OpenDataDir(options.DataDir);
             logOpen = true;
-            return options.Headless ? RunHeadless(options, bootstrap) : RunWindow(options, bootstrap, startTimestamp);
+            timeline.Mark("data folder");
+            return options.Headless ? RunHeadless(options, bootstrap) : RunWindow(options, bootstrap, timeline);
         }
         catch (HostException ex)
         {
@@ -114,8 +116,10 @@ public static class DesktopHost
         return ExitOk;
     }
 
-    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, long startTimestamp)
+    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, StartTimeline timeline)
     {
+        // The art is painted on the other cores while the window opens.
+        if (options.Tools.SceneInsteadOfGame == null) GameStart.Preload();
         string fontPath = FontLocator.Find(Environment.GetEnvironmentVariable);
         byte[] font;
         try
@@ -126,6 +130,7 @@ public static class DesktopHost
         {
             throw new HostException($"cannot read the font {fontPath}: {ex.Message}");
         }
+        timeline.Mark("font");
 
         // Ctrl+C or a terminate signal closes the window the normal way, so the game still saves.
         // Registered before the window exists, so the windowing library keeps its hands off these signals.
@@ -133,7 +138,7 @@ public static class DesktopHost
         Action<PosixSignalContext> close = c => { c.Cancel = true; closing.Cancel(); };
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, close);
-        using var game = new OrbfallGame(options, font, bootstrap, startTimestamp, closing.Token);
+        using var game = new OrbfallGame(options, font, bootstrap, timeline, closing.Token);
         game.Run();
         var summary = game.Stats.Summary();
         if (summary != null) Log.Info(summary);

@@ -1,3 +1,4 @@
+using Orbfall.Core;
 using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Desktop;
@@ -18,6 +19,7 @@ public static class GameBoot
         }
         // Open the saves now: a data folder that cannot be written stops the start, not the first save.
         _ = PlayerPrefs.Store;
+        DevAids.Enabled = options.Dev;
         GameStart.Run(tools.AddToGamePlay);
         tools.AfterGameStart();
     }

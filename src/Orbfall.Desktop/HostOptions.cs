@@ -16,6 +16,8 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; init; }
     public int ScreenshotAfterFrames { get; init; } = DefaultScreenshotFrames;
     public int? Seed { get; init; }
+    /// <summary>The developer's shortcuts are reachable (popup keys, the boss key, free coins).</summary>
+    public bool Dev { get; init; }
     /// <summary>The development tools switched on (autoplayer, stages, stress loads, the interface demo).</summary>
     public DevToolOptions Tools { get; init; } = new();
 }

@@ -27,13 +27,15 @@ public sealed class OrbfallGame : Game
         (Keys.Escape, Key.Escape), (Keys.Space, Key.Space), (Keys.Enter, Key.Enter),
         (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
         (Keys.F11, Key.F11), (Keys.F12, Key.F12),
+        // Developer shortcuts; the game answers them only in a --dev run.
+        (Keys.A, Key.A), (Keys.U, Key.U), (Keys.V, Key.V),
     };
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly byte[] _fontData;
     private readonly GameBootstrap _bootstrap;
-    private readonly long _startTimestamp;
+    private readonly StartTimeline _timeline;
     private readonly FrameStats _stats = new();
 
     private SpriteBatch? _batch;
@@ -54,14 +56,14 @@ public sealed class OrbfallGame : Game
     private readonly CancellationToken _closeRequested;
 
     /// <param name="closeRequested">Cancelled to close the window as if the player closed it (signals).</param>
-    public OrbfallGame(HostOptions options, byte[] fontData, GameBootstrap bootstrap, long startTimestamp,
+    public OrbfallGame(HostOptions options, byte[] fontData, GameBootstrap bootstrap, StartTimeline timeline,
         CancellationToken closeRequested = default)
     {
         _closeRequested = closeRequested;
         _options = options;
         _fontData = fontData;
         _bootstrap = bootstrap;
-        _startTimestamp = startTimestamp;
+        _timeline = timeline;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -89,6 +91,7 @@ public sealed class OrbfallGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        _timeline.Mark("window");
         // Layouts size texts by the font that draws them.
         Engine.Start(DesktopHost.Services(_options, Audio, Interface.Measure));
         if (_options.Seed is int seed) Rand.Seed(seed);
@@ -96,6 +99,7 @@ public sealed class OrbfallGame : Game
         // Open the audio device now, so a missing one is logged at start rather than at the first sound.
         _ = Audio.IsSilent;
         _bootstrap(_options);
+        _timeline.Mark("content");
     }
 
     protected override void LoadContent()
@@ -170,8 +174,9 @@ public sealed class OrbfallGame : Game
         }
         if (_stats.Frames == 1)
         {
-            long ms = (Stopwatch.GetTimestamp() - _startTimestamp) * 1000 / Stopwatch.Frequency;
-            Log.Info($"first frame after {ms.ToString(CultureInfo.InvariantCulture)} ms");
+            _timeline.Mark("first frame");
+            Log.Info($"first frame after {_timeline.SinceMain.ToString(CultureInfo.InvariantCulture)} ms");
+            Log.Info(_timeline.Describe());
         }
     }
 

@@ -6,7 +6,8 @@ namespace Orbfall.Desktop;
 
 /// <summary>
 /// GPU copies of the game's textures, kept in <see cref="Texture.HostHandle"/>. Uploaded once, again when the
-/// texture's version changes; straight alpha is premultiplied on the way, as the blend state expects.
+/// texture's version changes; straight alpha is premultiplied on the way, as the blend state expects, unless the
+/// texture already holds premultiplied pixels.
 /// </summary>
 public sealed class TextureCache
 {
@@ -45,6 +46,14 @@ public sealed class TextureCache
     private void Upload(Texture texture, Uploaded up)
     {
         int n = texture.Pixels.Length;
+        if (texture.Premultiplied)
+        {
+            // Painted that way: straight to the card, nothing to do on this thread.
+            up.Gpu.SetData(texture.Pixels, 0, n);
+            up.Version = texture.Version;
+            Uploads++;
+            return;
+        }
         if (_scratch.Length < n) _scratch = new byte[n];
         Premultiply(texture.Pixels, _scratch, n);
         up.Gpu.SetData(_scratch, 0, n);

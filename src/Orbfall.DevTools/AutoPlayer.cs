@@ -1,6 +1,7 @@
 using Orbfall.Combat;
 using Orbfall.Core;
 using Orbfall.Platform;
+using Orbfall.UI.Popups;
 using Orbfall.Waves;
 
 namespace Orbfall.DevTools;
@@ -8,19 +9,41 @@ namespace Orbfall.DevTools;
 /// <summary>
 /// Plays like a person, for demos and soak runs: holds the finger down, drags the hero under the most
 /// dangerous attacker (else under the middle of the formation), lifts the finger now and then for a moment,
-/// and answers the between-wave screen after a short pause. It feeds the pointer for the next frame.
+/// and answers every popup by pressing its button with the pointer once it has had a moment to read it.
+/// It feeds the pointer for the next frame.
 /// </summary>
 public class AutoPlayer : Script
 {
-    private const float AnswerDelay = 1.2f;
+    /// <summary>How long a popup is looked at before its button is pressed, in real seconds.</summary>
+    public const float AnswerDelay = 1.2f;
+
+    /// <summary>The button that answers each popup, by the popup's object name: the way on, never a way back.
+    /// A press path for <see cref="UiPresser"/> under the popup.</summary>
+    private static readonly (string Popup, string Path)[] Answers =
+    {
+        ("CompletePopup", "CompletePopup/BtnClose"),
+        ("WinPopup", "WinPopup/BtnClose"),
+        ("RevivePopup", "RevivePopup/BtnClose"),
+        ("PausePopup", "PausePopup/BtnResume"),
+        ("ResetProgressPopup", "ResetProgressPopup/BtnClose"),
+    };
+
+    /// <summary>The press path that answers a popup of this name, or null when the player does not know it.</summary>
+    public static string? AnswerFor(string popupName)
+    {
+        for (int i = 0; i < Answers.Length; i++)
+            if (string.Equals(Answers[i].Popup, popupName, StringComparison.Ordinal)) return Answers[i].Path;
+        return null;
+    }
 
     private readonly List<Enemy> _enemies = new();
-    private Action? _onResult;
+    private readonly List<Popup> _popups = new();
+    private readonly UiPresser _presser = new();
     private bool _down;
     private bool _justPressed;
     private float _holdLeft;
     private float _releaseLeft = 0.3f;
-    private float _answerLeft = -1f;
+    private float _answerLeft = AnswerDelay;
     private float _fingerX = float.NaN;
     private float _wiggle = 0.5f;
 
@@ -32,6 +55,9 @@ public class AutoPlayer : Script
 
     public bool IsPressing => _down;
 
+    /// <summary>Buttons pressed so far to answer popups.</summary>
+    public int Answered => _presser.Presses;
+
     /// <summary>Joins a build of the game scene; hand it to <see cref="GameStart.Run"/> so a restart keeps it.</summary>
     public static void AddTo(SceneBuild build)
     {
@@ -42,21 +68,7 @@ public class AutoPlayer : Script
 
     private AutoShopper? _shopper;
 
-    protected override void Awake()
-    {
-        _shopper = GetComponent<AutoShopper>();
-        _onResult = OnResult;
-        EventHanlder.onShowWinPopup += _onResult;
-        EventHanlder.onShowCompletePopup += _onResult;
-    }
-
-    protected override void OnDestroy()
-    {
-        EventHanlder.onShowWinPopup -= _onResult;
-        EventHanlder.onShowCompletePopup -= _onResult;
-    }
-
-    private void OnResult() => _answerLeft = AnswerDelay;
+    protected override void Awake() => _shopper = GetComponent<AutoShopper>();
 
     protected override void LateUpdate()
     {
@@ -68,18 +80,13 @@ public class AutoPlayer : Script
         if (cam == null) return;
         var player = Global.Player;
 
-        if (_answerLeft >= 0f)
+        if (_presser.IsBusy)
         {
             _down = false;
-            Input.FeedPointer(false, Input.PointerPosition);
-            _answerLeft -= dt;
-            if (_answerLeft < 0f)
-            {
-                EventHanlder.OnShowUpgradePopup(false);
-                EventHanlder.OnResetWawe();
-            }
+            _presser.Step();
             return;
         }
+        if (AnswerPopup(dt)) return;
 
         var manager = Manager.Current;
         if (player == null || manager == null || !manager.State.IsPlaying())
@@ -122,6 +129,50 @@ public class AutoPlayer : Script
         _wiggle = -_wiggle;
         var screen = cam.WorldToScreenPoint(new Vec3(_fingerX, p.Y, 0f));
         Input.FeedPointer(_down, new Vec2(screen.X + _wiggle, screen.Y));
+    }
+
+    /// <summary>
+    /// While a popup is up the finger stays off the field; once the popup has fully opened and been looked at,
+    /// the presser goes for its answer button. True while a popup has the screen.
+    /// </summary>
+    private bool AnswerPopup(float dt)
+    {
+        var popup = OpenPopup();
+        if (popup == null)
+        {
+            _answerLeft = AnswerDelay;
+            return false;
+        }
+        _down = false;
+        Input.FeedPointer(false, Input.PointerPosition);
+        if (!popup.IsShown)
+        {
+            _answerLeft = AnswerDelay;
+            return true;
+        }
+        _answerLeft -= dt;
+        if (_answerLeft < 0f && AnswerFor(popup.SceneObject.Name) is { } path)
+        {
+            _presser.Press(path);
+            _answerLeft = AnswerDelay;
+        }
+        return true;
+    }
+
+    /// <summary>The topmost popup that is open or opening, or null.</summary>
+    private Popup? OpenPopup()
+    {
+        _popups.Clear();
+        SceneObject.FindObjectsOfType(_popups);
+        Popup? top = null;
+        for (int i = 0; i < _popups.Count; i++)
+        {
+            var p = _popups[i];
+            if (IsMissing(p) || p.SceneObject.IsDestroyed || p.IsClosing) continue;
+            top = p;
+        }
+        _popups.Clear();
+        return top;
     }
 
     /// <summary>Where to stand: the spot that keeps clear of balls coming down near the hero, preferring to be

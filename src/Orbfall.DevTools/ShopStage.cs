@@ -11,10 +11,10 @@ namespace Orbfall.DevTools;
 
 /// <summary>
 /// Stages the shop: a player some waves in, with a few guns bought and coins to spend. The picture stages clear
-/// the wave away and open the shop on one of its pages; the visit lets the wave fly in, strikes its enemies
-/// down before the first attack, and the game's own win and the shop follow, for a player at the window. Only
-/// the record, the page tap, the strike and the opening are set by hand; the popup, its lists and their marks
-/// are the game's own.
+/// the wave away and ask for the shop on one of its pages; the visit lets the wave fly in and strikes its enemies
+/// down before the first attack, so the game's own win popup follows, and the shop after it once the player at
+/// the window goes on. Only the record, the page tap and the strike are set by hand; the popups, the lists and
+/// their marks are the game's own.
 /// </summary>
 public sealed class ShopStage : Script
 {
@@ -33,22 +33,21 @@ public sealed class ShopStage : Script
     /// <summary>The stage that buys an upgrade once the shop is open, for a picture of its flash.</summary>
     public const string Upgrade = "shop-upgrade";
 
-    /// <summary>The stage that opens the shop after a wave is played out.</summary>
+    /// <summary>The stage that wins a wave for the player, so the result and then the shop follow.</summary>
     public const string Visit = "shop-visit";
-    /// <summary>Written to the log once the shop has opened after the wave.</summary>
+    /// <summary>Written to the log once the win popup is fully shown after the wave.</summary>
+    public const string ResultLine = "staging: the wave is won";
+    /// <summary>Written to the log once the shop has opened after the result.</summary>
     public const string OpenedLine = "staging: the shop is open";
     /// <summary>Written to the log when Play has closed the shop and the next wave starts.</summary>
     public const string PlayLine = "staging: the next wave starts";
 
-    /// <summary>Seconds the result is left on screen before the shop opens, as a player reads it.</summary>
-    private const float ResultPause = 1.2f;
     /// <summary>The formations are in their places, and no enemy has gone out to attack yet.</summary>
     private const float StrikeTime = 2.5f;
 
-    private Action? _onResult;
     private Action<bool>? _onShowUpgrade;
     private Action? _onReset;
-    private float _resultLeft = -1f;
+    private bool _struck;
     private UpgradePopup? _popup;
 
     private string _stage = "";
@@ -117,19 +116,14 @@ public sealed class ShopStage : Script
 
     protected override void Awake()
     {
-        _onResult = OnResult;
         _onShowUpgrade = OnShowUpgrade;
         _onReset = OnReset;
         EventHanlder.onResetWawe += _onReset;
-        EventHanlder.onShowCompletePopup += _onResult;
-        EventHanlder.onShowWinPopup += _onResult;
         EventHanlder.onShowUpgradePopup += _onShowUpgrade;
     }
 
     protected override void OnDestroy()
     {
-        EventHanlder.onShowCompletePopup -= _onResult;
-        EventHanlder.onShowWinPopup -= _onResult;
         EventHanlder.onShowUpgradePopup -= _onShowUpgrade;
         EventHanlder.onResetWawe -= _onReset;
     }
@@ -141,43 +135,21 @@ public sealed class ShopStage : Script
         _step = 3;
     }
 
-    private void OnResult()
-    {
-        if (_stage == Visit && _step == 0 && _resultLeft == float.MaxValue) _resultLeft = ResultPause;
-    }
-
-    // Asked for, the shop is opened by the game screen when there is one; a frame later the stage opens it
-    // itself if nobody has.
+    // The game screen opens the shop when it is asked for; the stage keeps it to wait for it.
     private void OnShowUpgrade(bool isShow)
     {
-        if (isShow) _openPending = true;
+        if (isShow) _waitForPopup = true;
     }
 
-    private bool _openPending;
-
-    private void OpenIfNobodyDid()
-    {
-        _openPending = false;
-        _popup = SceneObject.FindObjectOfType<UpgradePopup>();
-        if (_popup != null) return;
-        var canvas = SceneObject.FindObjectOfType<Canvas>();
-        if (canvas != null) _popup = PopupHelper.CreateUpgradePopup(canvas.Transform) as UpgradePopup;
-        // Without the game screen there is no camera mover either: the view drops to the shop's height at once.
-        var cam = Camera.Main;
-        if (cam != null)
-        {
-            var p = cam.Transform.Position;
-            cam.Transform.Position = new Vec3(p.X, ShopTemplates.ShopCameraY, p.Z);
-        }
-    }
+    private bool _waitForPopup;
 
     protected override void Update()
     {
         _time += Time.UnscaledDeltaTime;
-        if (_openPending)
+        if (_waitForPopup)
         {
-            OpenIfNobodyDid();
-            return;
+            _popup = SceneObject.FindObjectOfType<UpgradePopup>();
+            _waitForPopup = false;
         }
         if (_stage == Visit)
         {
@@ -225,20 +197,16 @@ public sealed class ShopStage : Script
 
     private void UpdateVisit()
     {
-        if (_step == 0 && _resultLeft < 0f && _time >= StrikeTime && WaweManager.Current is { } waves && waves.CurrentWawe != null)
+        if (!_struck && _time >= StrikeTime && WaweManager.Current is { } waves && waves.CurrentWawe != null)
         {
             // Struck down in their slots they do not split: the wave is won a moment later, as if shot clean.
             waves.KillAllEnemy();
-            _resultLeft = float.MaxValue;
+            _struck = true;
         }
-        else if (_step == 0 && _resultLeft >= 0f && _resultLeft < float.MaxValue)
+        else if (_step == 0 && SceneObject.FindObjectOfType<WinPopup>() is { IsShown: true })
         {
-            _resultLeft -= Time.UnscaledDeltaTime;
-            if (_resultLeft < 0f)
-            {
-                EventHanlder.OnShowUpgradePopup(true);
-                _step = 1;
-            }
+            Log.Info(ResultLine);
+            _step = 1;
         }
         else if (_step == 1 && _popup != null && _popup.IsShown)
         {

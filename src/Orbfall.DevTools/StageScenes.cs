@@ -24,6 +24,18 @@ public sealed class StageScenes : Script
         ("custom", 2, 2, 88),
         ("sine", 1, 1, 165),
         ("sinerow", 1, 3, 80),
+        // The screens: see ScreenStage.
+        ("playing", 1, 0, 250),
+        ("tutorial", 1, 0, 100),
+        ("complete", 1, 0, 380),
+        ("win", 1, 0, 372),
+        ("pause", 1, 0, 250),
+        ("settings", 1, 0, 260),
+        // Half way through covering: the wipe waits 0.1 s, then closes in 0.5 s.
+        ("wipe", 1, 0, 81),
+        // The popups only a developer's key or a second question opens: the revive a second into its countdown.
+        ("revive", 1, 0, 262),
+        ("reset", 1, 0, 230),
     };
 
     // Formations are in their slots two seconds after the wave starts.
@@ -37,6 +49,7 @@ public sealed class StageScenes : Script
     private Enemy? _actor;
     private bool _guardHero;
     private readonly List<Collider2D> _heroBodies = new();
+    private ScreenStage? _screen;
 
     public string Stage => _stage;
 
@@ -77,12 +90,20 @@ public sealed class StageScenes : Script
         waves.WaweIndex = Stages[i].Wawe;
         var director = SceneObject.Create("StageDirector").AddComponent<StageScenes>();
         director._stage = name;
+        if (ScreenStage.Is(name))
+        {
+            director._screen = new ScreenStage(name);
+            director._screen.Prepare();
+        }
         Log.Info($"staging \"{name}\": list {Stages[i].List}, wave {Stages[i].Wawe + 1}");
         return director;
     }
 
     protected override void Start()
     {
+        _guardHero = _screen?.GuardsHero ?? false;
+        // Play shots show the game as it is played: the first-start hint already gone.
+        if (_screen == null) SceneObject.FindObjectOfType<Orbfall.UI.Popups.TutorialPopup>()?.OnStart();
         // The hero steps aside and cannot be struck, so no staged dive ends the wave before the shot.
         if (_stage is "dive" or "bounce" or "coins" && Global.Player is { } hero)
         {
@@ -108,6 +129,9 @@ public sealed class StageScenes : Script
                 break;
             case "boss":
                 UpdateBoss();
+                break;
+            default:
+                _screen?.Update(_time);
                 break;
         }
     }

@@ -18,6 +18,8 @@ public static class GameStart
     private static GameContent? _content;
     private static WaveLists? _waves;
     private static string? _contentDir;
+    // Content read and painted ahead, while the host opens its window.
+    private static (string Dir, Task<GameContent.Parts> Work)? _early;
 
     public static GameContent Content => _content ?? throw new InvalidOperationException("the game has not started");
 
@@ -33,7 +35,7 @@ public static class GameStart
         // Content is the same for every engine of this process: build it once, bind it once.
         if (_content == null || _contentDir != dir)
         {
-            _content = GameContent.Load(dir);
+            _content = GameContent.Build(TakeParts(dir));
             _content.Pack.PrefabsFactory.Init();
             _waves = WaveContent.Load(dir).Build();
             _contentDir = dir;
@@ -42,6 +44,33 @@ public static class GameStart
         Configs.SetUpLayers();
         Register(_content, _waves!, addToGamePlay);
         SceneManager.LoadSceneNow(Configs.GamePlay);
+    }
+
+    /// <summary>Starts reading and painting the content on other threads, so that it is ready or nearly so when
+    /// <see cref="Run"/> asks for it (the host calls this before it opens its window). A folder that cannot be
+    /// found is left for <see cref="Run"/> to report.</summary>
+    public static void Preload(string? contentDir = null)
+    {
+        if (_content != null || _early != null) return;
+        string dir;
+        try
+        {
+            dir = ContentDirectory(contentDir);
+        }
+        catch (ContentException)
+        {
+            return;
+        }
+        _early = (dir, Task.Run(() => GameContent.LoadParts(dir)));
+    }
+
+    private static GameContent.Parts TakeParts(string dir)
+    {
+        var early = _early;
+        _early = null;
+        // A bad file stops the start here, as it would have without the head start.
+        if (early is { } e && e.Dir == dir) return e.Work.GetAwaiter().GetResult();
+        return GameContent.LoadParts(dir);
     }
 
     private static string ContentDirectory(string? asked)

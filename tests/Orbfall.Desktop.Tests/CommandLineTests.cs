@@ -35,7 +35,7 @@ public sealed class CommandLineTests
     {
         var r = CommandLine.Parse(
             ["--data-dir", "/tmp/o", "--autoplay", "--seed", "-12", "--screenshot", "/tmp/s.png", "--after-frames", "30", "--stress-sprites", "2000",
-                "--stress-ui", "300", "--stress-particles", "500", "--ui-demo"],
+                "--stress-ui", "300", "--stress-particles", "500", "--ui-demo", "--dev"],
             Home);
         var o = r.Options!;
         Assert.Equal("/tmp/o", o.DataDir);
@@ -46,6 +46,7 @@ public sealed class CommandLineTests
         Assert.Equal(2000, o.Tools.StressSprites);
         Assert.Equal((300, 500), (o.Tools.StressInterface, o.Tools.StressParticles));
         Assert.True(o.Tools.UiDemo);
+        Assert.True(o.Dev);
         Assert.False(o.Headless);
 
         var h = CommandLine.Parse(["--headless", "--frames", "600"], Home).Options!;
@@ -54,6 +55,7 @@ public sealed class CommandLineTests
         Assert.Null(h.Seed);
         Assert.False(h.Tools.Autoplay);
         Assert.False(h.Tools.UiDemo);
+        Assert.False(h.Dev);
         Assert.True(CommandLine.Parse(["--autoplay", "--help", "--bogus"], Home).HelpRequested);
     }
 

@@ -41,6 +41,8 @@ public sealed class GameWindowTests : IDisposable
         var r = DesktopProcess.Run(TestDisplay.Display, null, "--data-dir", _dir, "--seed", "5", "--screenshot", shot, "--after-frames", "90");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
         Assert.DoesNotContain("   at ", r.Output);
+        // Where the start went, step by step, in one line of the log.
+        Assert.Matches(@"start: runtime \d+ ms, data folder \d+ ms, font \d+ ms, window \d+ ms, content \d+ ms, first frame \d+ ms = \d+ ms", r.Stderr);
 
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
@@ -53,26 +55,27 @@ public sealed class GameWindowTests : IDisposable
         string first = StoredRecord();
         Assert.Equal(FreshRecord(), first);
 
-        var again = DesktopProcess.Run(TestDisplay.Display, null, "--data-dir", _dir, "--screenshot", shot, "--after-frames", "5");
+        // Only the save is looked at from here on: no window needed.
+        var again = DesktopProcess.Run(null, null, "--data-dir", _dir, "--headless", "--frames", "5");
         Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}:\n{again.Output}");
         Assert.Equal(first, StoredRecord());
     }
 
-    [WindowFact]
+    // Saves are all this one looks at, so it plays without a window.
+    [Fact]
     public void Autoplay_PlaysTheGame_AndItsCoinsAreSaved()
     {
-        string shot = Path.Combine(_dir, "autoplay.png");
-        var r = DesktopProcess.Run(TestDisplay.Display, null, "--data-dir", _dir, "--seed", "3", "--autoplay", "--screenshot", shot, "--after-frames", "900");
+        var r = DesktopProcess.Run(null, null, "--data-dir", _dir, "--seed", "3", "--autoplay", "--headless", "--frames", "900");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
         using var doc = JsonDocument.Parse(StoredRecord());
         Assert.True(doc.RootElement.GetProperty("_coin").GetDouble() > 0, "fifteen seconds of autoplay collected no coin");
     }
 
-    [WindowFact]
+    [Fact]
     public void AnUnreadableSave_IsKeptAside_AndPlayStartsFresh()
     {
         File.WriteAllText(Path.Combine(_dir, PreferenceStore.FileName), "{ this is not json");
-        var r = DesktopProcess.Run(TestDisplay.Display, null, "--data-dir", _dir, "--screenshot", Path.Combine(_dir, "s.png"), "--after-frames", "5");
+        var r = DesktopProcess.Run(null, null, "--data-dir", _dir, "--headless", "--frames", "5");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
         Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".bad-*"));
         Assert.Equal(FreshRecord(), StoredRecord());

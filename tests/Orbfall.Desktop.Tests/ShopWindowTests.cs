@@ -9,8 +9,8 @@ using Orbfall.Platform.Prefs;
 namespace Orbfall.Desktop.Tests;
 
 /// <summary>
-/// The shop in the real window, worked with the mouse through xdotool as a player would: after a wave the shop
-/// opens, an upgrade is bought, the wheel brings another gun into view and it is taken, the background page is
+/// The shop in the real window, worked with the mouse through xdotool as a player would: a wave is won, its
+/// result goes on to the shop, an upgrade is bought, the wheel brings another gun into view and it is taken, the background page is
 /// opened, a background bought and used, and Play pressed. Each press is checked in the saved record.
 /// </summary>
 public sealed class ShopWindowTests : IDisposable
@@ -92,6 +92,9 @@ public sealed class ShopWindowTests : IDisposable
         Xdotool(args.ToArray());
     }
 
+    /// <summary>The result popups' CONTINUE button sits this far below the middle of the canvas.</summary>
+    private const float ResultContinueBelowMiddle = 345f;
+
     // Where the shop's buttons stand on the canvas, from the shop's own layout.
     private const float Middle = Screen.ReferenceWidth / 2f;
     private static readonly float PanelTop = Screen.ReferenceHeight - ShopTemplates.BottomMargin - ShopTemplates.BottomSize.Y;
@@ -108,10 +111,13 @@ public sealed class ShopWindowTests : IDisposable
         var game = DesktopProcess.Start(TestDisplay.Display, null, "--data-dir", _dir, "--seed", "5", "--stage", ShopStage.Visit);
         try
         {
-            Assert.True(game.WaitForStderr(ShopStage.OpenedLine, TimeSpan.FromSeconds(90)), "the shop never opened:\n" + game.Stderr);
+            Assert.True(game.WaitForStderr(ShopStage.ResultLine, TimeSpan.FromSeconds(90)), "the wave was never won:\n" + game.Stderr);
             string id = Xdotool("search", "--sync", "--name", "^Orbfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             var geometry = Xdotool("getwindowgeometry", "--shell", id);
             _window = (int.Parse(Value(geometry, "X"), CultureInfo.InvariantCulture), int.Parse(Value(geometry, "Y"), CultureInfo.InvariantCulture));
+            // The win popup's CONTINUE leads on to the shop.
+            Press(new Vec2(Middle, Screen.ReferenceHeight / 2f + ResultContinueBelowMiddle));
+            Assert.True(game.WaitForStderr(ShopStage.OpenedLine, TimeSpan.FromSeconds(15)), "the shop never opened:\n" + game.Stderr);
             double coins = 0;
             WaitForRecord("the staged coins", r => (coins = r.GetProperty("_coin").GetDouble()) >= 9000);
 

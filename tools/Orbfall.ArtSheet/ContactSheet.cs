@@ -60,6 +60,8 @@ internal static class ContactSheet
     {
         byte[] src = s.Texture.Pixels;
         int tw = s.Texture.Width;
+        // Painted art comes premultiplied; anything else is straight alpha.
+        bool premultiplied = s.Texture.Premultiplied;
         float sx = s.Width / (float)dw, sy = s.Height / (float)dh;
         for (int y = 0; y < dh; y++)
         for (int x = 0; x < dw; x++)
@@ -73,7 +75,8 @@ internal static class ContactSheet
             {
                 int o = ((s.Y + v) * tw + s.X + u) * 4;
                 float al = src[o + 3] / 255f;
-                r += src[o] * al; g += src[o + 1] * al; b += src[o + 2] * al; a += al; n++;
+                float k = premultiplied ? 1f : al;
+                r += src[o] * k; g += src[o + 1] * k; b += src[o + 2] * k; a += al; n++;
             }
             if (n == 0 || a <= 0) continue;
             float alpha = a / n;

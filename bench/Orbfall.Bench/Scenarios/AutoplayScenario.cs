@@ -34,7 +34,12 @@ public sealed class AutoplayScenario : GameScenario
     private readonly List<Wave> _waves = new();
     private WaweBase? _lastWave;
     private Action? _onWin, _onLose;
+    private Action<Combat.Enemy>? _onDie;
     private int _won, _lost;
+    private int _deaths, _deathsSeen;
+    private long _quietBytes;
+    private int _quietFrames;
+    private int _gen0AfterFirstWave = -1;
 
     protected override bool Autoplay => true;
     public override string Name => "autoplay";
@@ -51,8 +56,10 @@ public sealed class AutoplayScenario : GameScenario
         base.Build(host);
         _onWin = () => EndWave("won");
         _onLose = () => EndWave("lost");
+        _onDie = _ => _deaths++;
         EventHanlder.onShowWinPopup += _onWin;
         EventHanlder.onWaweFinish += _onLose;
+        EventHanlder.onEnemyDie += _onDie;
         _startCoins = UserDataHelper.UserData.Coin;
         _startLevel = GameManager.LevelCurrent;
     }
@@ -64,6 +71,7 @@ public sealed class AutoplayScenario : GameScenario
         if (w.Result != "open") return;
         w.Result = result;
         w.EndObjects = Engine.LiveObjectCount;
+        if (_gen0AfterFirstWave < 0) _gen0AfterFirstWave = GC.CollectionCount(0);
         if (result == "won") _won++; else _lost++;
     }
 
@@ -79,11 +87,32 @@ public sealed class AutoplayScenario : GameScenario
         var w = _waves[^1];
         int live = Engine.LiveObjectCount;
         if (live > w.PeakObjects) w.PeakObjects = live;
+        bool died = _deaths != _deathsSeen;
+        _deathsSeen = _deaths;
         if (w.Result == "open" && Manager.Instance.State.IsPlaying())
         {
             w.Us.Add(us);
             w.PlayBytes += bytes;
             w.PlayFrames++;
+            // A death makes children, effects and a saved record; the frames between deaths must make nothing.
+            if (!died)
+            {
+                _quietBytes += bytes;
+                _quietFrames++;
+            }
+        }
+    }
+
+    private double QuietBytesPerFrame => _quietFrames > 0 ? _quietBytes / (double)_quietFrames : 0d;
+
+    public override IEnumerable<GoalCheck> OwnChecks()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        yield return new GoalCheck("B/frame between deaths", QuietBytesPerFrame.ToString("0.0", inv) + " B", "0 B", _quietBytes == 0);
+        if (_gen0AfterFirstWave >= 0)
+        {
+            int after = GC.CollectionCount(0) - _gen0AfterFirstWave;
+            yield return new GoalCheck("gen-0 after the first wave", after.ToString(inv), "0", after == 0);
         }
     }
 
@@ -91,6 +120,7 @@ public sealed class AutoplayScenario : GameScenario
     {
         EventHanlder.onShowWinPopup -= _onWin;
         EventHanlder.onWaweFinish -= _onLose;
+        EventHanlder.onEnemyDie -= _onDie;
         var inv = CultureInfo.InvariantCulture;
         Wave? busiest = null;
         long playBytes = 0;
@@ -104,7 +134,8 @@ public sealed class AutoplayScenario : GameScenario
         var sb = new StringBuilder();
         sb.Append(inv, $"{Time.GameTime - _startGameTime:0} game s, {_waves.Count} waves, {_won} won, {_lost} lost, ");
         sb.Append(inv, $"level {_startLevel} -> {GameManager.LevelCurrent}, coins earned {UserDataHelper.UserData.Coin - _startCoins:0}, ");
-        sb.Append(inv, $"{(playFrames > 0 ? playBytes / (double)playFrames : 0d):0.0} B/frame while a wave is in play");
+        sb.Append(inv, $"{(playFrames > 0 ? playBytes / (double)playFrames : 0d):0.0} B/frame while a wave is in play, ");
+        sb.Append(inv, $"{QuietBytesPerFrame:0.0} B/frame between deaths ({_quietFrames} frames)");
         if (busiest != null)
         {
             var sorted = busiest.Us.ToArray();

@@ -40,6 +40,9 @@ public sealed class CombatStressScenario : GameScenario
     public override bool ZeroAllocation => false;
     public override int WarmupFrames => 360;
 
+    // A twentieth of the frame at the median, no collection, and what a real wave with a strong gun allocates.
+    public override ScenarioGoals Goals { get; } = new() { MedianShare = 0.05, P99Share = 0.15, BytesPerFrame = 1024, Gen0 = 0 };
+
     public override void Build(HeadlessHost host)
     {
         base.Build(host);

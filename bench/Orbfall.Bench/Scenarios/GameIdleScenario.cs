@@ -4,13 +4,19 @@ using Orbfall.Waves;
 
 namespace Orbfall.Bench.Scenarios;
 
-/// <summary>The game scene from its start with nobody touching it: formations fly in, the first attackers go.
-/// Steady play, so it must allocate nothing per frame.</summary>
+/// <summary>The game scene from its start with nobody touching it, the first-start hint taken away as its own
+/// button would: formations fly in, the first attackers go. Steady play, so it must allocate nothing per frame.</summary>
 public sealed class GameIdleScenario : GameScenario
 {
     public override string Name => "game-idle";
     public override string Description => "game scene from start, no input";
     public override int WarmupFrames => 60;
+
+    public override void Build(HeadlessHost host)
+    {
+        base.Build(host);
+        SceneObject.FindObjectOfType<Orbfall.UI.Popups.TutorialPopup>()?.OnStart();
+    }
 
     public override string Summary()
     {

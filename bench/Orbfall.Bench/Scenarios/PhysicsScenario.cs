@@ -71,6 +71,8 @@ public sealed class PhysicsScenario : Scenario
             o.AddComponent<SpriteRenderer>().Sprite = sprite;
             var body = o.AddComponent<Rigidbody2D>();
             body.FreezeRotation = true;
+            // As the game's coins are.
+            body.Lightweight = true;
             o.AddComponent<CircleCollider2D>().Radius = 0.15f;
             var cc = o.AddComponent<CoinCycler>();
             cc.Body = body;

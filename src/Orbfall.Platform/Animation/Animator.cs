@@ -13,7 +13,7 @@ public class Animator : Script
     public Transform? Visual;
     public float Speed = 1f;
 
-    private readonly RigVisual _rig = new();
+    private RigVisual _rig = new();
     private AnimatorState? _current;
     private float _time;
     private int _pendingTrigger;
@@ -48,6 +48,9 @@ public class Animator : Script
         for (int i = 0; i < Transitions.Count; i++) _triggerIds[i] = StringToHash(Transitions[i].trigger);
         if (States.Count > 0) Enter(States[0]);
     }
+
+    // A copy drives its own sprites: the template's rig would otherwise be shared by every copy.
+    protected internal override void OnCopied(Component source) => _rig = new RigVisual();
 
     public void SetTrigger(int id)
     {

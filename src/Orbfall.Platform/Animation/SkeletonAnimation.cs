@@ -12,8 +12,8 @@ public class SkeletonAnimation : Script
     public Transform? Visual;
     public float TimeScale = 1f;
 
-    private readonly RigVisual _rig = new();
-    private readonly TrackEntry _track = new();
+    private RigVisual _rig = new();
+    private TrackEntry _track = new();
     private AnimationClipInfo? _queued;
     private bool _queuedLoop;
     private float _queuedScale = 1f;
@@ -23,9 +23,21 @@ public class SkeletonAnimation : Script
     private bool _orderKnown;
 
     public TrackEntry Current => _track;
+    /// <summary>The opacity the current animation gives the rig this frame (a dying rig fades).</summary>
+    public float PoseAlpha { get; private set; } = 1f;
     public string CurrentAnimationName => _track.Animation?.Name ?? "";
 
     protected internal override void Awake() => EnsureBound();
+
+    // A copy drives its own sprites: the template's rig and track would otherwise be shared by every copy.
+    protected internal override void OnCopied(Component source)
+    {
+        _rig = new RigVisual();
+        _track = new TrackEntry();
+        _queued = null;
+        _orderKnown = false;
+        PoseAlpha = 1f;
+    }
 
     private void EnsureBound()
     {
@@ -110,6 +122,7 @@ public class SkeletonAnimation : Script
         else if (t > clip.Duration) t = clip.Duration;
         _track.Time = t;
         var pose = RigPose.Evaluate(clip.Motion, t, clip.Duration, clip.Strength);
+        PoseAlpha = pose.Alpha;
         _rig.Apply(pose);
     }
 }

@@ -7,6 +7,10 @@ namespace Orbfall.Platform.Physics;
 /// A rigidbody's Aether body and what the subsystem remembers of it between steps: the pose it last wrote, so a
 /// move by code can be told from the body's own motion, and whether the body is switched on. A change of body type
 /// makes a fresh binding.
+/// A code-moved body is only in Aether's world while it carries a solid fixture: its triggers meet others beside
+/// Aether, and it follows its transform (or its velocity) all the same.
+/// Poses go to Aether without breaking contacts or asking its broad phase for pairs on the spot; the step looks for
+/// new pairs once for every body moved.
 /// </summary>
 internal sealed class BodyBinding
 {
@@ -19,6 +23,9 @@ internal sealed class BodyBinding
     public float WrittenRot;
     public bool PoseValid;
     public bool EnabledApplied;
+    private int _seenVersion = -1;
+    private Vec2 _syncedPos;
+    private float _syncedRot;
 
     /// <summary>Adds a body of the rigidbody's current type to <paramref name="world"/>, where its transform is.</summary>
     public BodyBinding(Rigidbody2D rb, World world)
@@ -33,7 +40,8 @@ internal sealed class BodyBinding
         body.AngularDamping = rb.AngularDrag;
         var t = rb.Transform;
         var m = t.WorldMatrix;
-        body.SetTransform(new AVec(m.Tx, m.Ty), t.Rotation * Mathf.Deg2Rad);
+        var p = new AVec(m.Tx, m.Ty);
+        body.SetTransformIgnoreContacts(ref p, t.Rotation * Mathf.Deg2Rad);
         ApplyMass();
         if (kind == ColliderKind.Dynamic)
         {
@@ -42,9 +50,8 @@ internal sealed class BodyBinding
             body.LinearVelocity = new AVec(v.X, v.Y);
             body.AngularVelocity = rb._angularVelocity * Mathf.Deg2Rad;
         }
-        bool on = ShouldBeOn;
-        body.Enabled = on;
-        EnabledApplied = on;
+        EnabledApplied = ShouldBeOn;
+        UpdatePresence();
     }
 
     public static ColliderKind KindOf(RigidbodyType2D t) => t switch
@@ -61,6 +68,24 @@ internal sealed class BodyBinding
             var rb = Rigidbody;
             return !rb.IsDestroyed && rb.Simulated && rb.SceneObject.IsLive && rb.SceneObject.ActiveInHierarchy;
         }
+    }
+
+    /// <summary>Whether the body is in Aether's world now: switched on, and falling or carrying something solid.</summary>
+    private bool InWorld => Body.Enabled;
+
+    /// <summary>Puts the body in Aether's world or takes it out, after it was switched or a fixture came or went.</summary>
+    public void UpdatePresence()
+    {
+        bool want = EnabledApplied && (Rigidbody.BodyType == RigidbodyType2D.Dynamic || Body.FixtureList.Count > 0);
+        if (Body.Enabled == want) return;
+        if (want)
+        {
+            var p = new AVec(_syncedPos.X, _syncedPos.Y);
+            if (PoseValid) Body.SetTransformIgnoreContacts(ref p, _syncedRot * Mathf.Deg2Rad);
+            Body.Enabled = true;
+            Body.Awake = true;
+        }
+        else Body.Enabled = false;
     }
 
     public static void Configure(Body body, ColliderKind kind, bool freezeRotation)
@@ -115,10 +140,39 @@ internal sealed class BodyBinding
             // A pooled object comes back at rest, wherever its transform now is.
             Rigidbody.ClearMotion();
             PoseValid = false;
-            Body.Enabled = true;
-            Body.Awake = true;
+            _seenVersion = -1;
+            var t = Rigidbody.Transform;
+            var m = t.WorldMatrix;
+            _syncedPos = new Vec2(m.Tx, m.Ty);
+            _syncedRot = t.Rotation;
+            var p = new AVec(m.Tx, m.Ty);
+            Body.SetTransformIgnoreContacts(ref p, _syncedRot * Mathf.Deg2Rad);
         }
-        else Body.Enabled = false;
+        UpdatePresence();
+    }
+
+    public bool On => EnabledApplied;
+
+    /// <summary>The transform's pose, read again only when something up its chain changed since the last read.</summary>
+    private void ReadPose(out Vec2 p, out float rot)
+    {
+        var t = Rigidbody.Transform;
+        int v = ColliderBinding.ChainVersion(t);
+        if (v != _seenVersion)
+        {
+            _seenVersion = v;
+            var m = t.WorldMatrix;
+            _syncedPos = new Vec2(m.Tx, m.Ty);
+            _syncedRot = t.Rotation;
+        }
+        p = _syncedPos;
+        rot = _syncedRot;
+    }
+
+    private void Teleport(Vec2 p, float rot)
+    {
+        var ap = new AVec(p.X, p.Y);
+        Body.SetTransformIgnoreContacts(ref ap, rot * Mathf.Deg2Rad);
     }
 
     /// <summary>Before the step: a move by code reaches the body, and forces and gravity are applied.</summary>
@@ -126,10 +180,7 @@ internal sealed class BodyBinding
     {
         var rb = Rigidbody;
         var body = Body;
-        var t = rb.Transform;
-        var m = t.WorldMatrix;
-        var p = new Vec2(m.Tx, m.Ty);
-        float rot = t.Rotation;
+        ReadPose(out var p, out float rot);
         switch (rb.BodyType)
         {
             case RigidbodyType2D.Dynamic:
@@ -137,7 +188,7 @@ internal sealed class BodyBinding
                 if (!PoseValid || p != WrittenPos || rot != WrittenRot)
                 {
                     // Code moved the object since the last step: the body jumps there, keeping its speed.
-                    body.SetTransform(new AVec(p.X, p.Y), rot * Mathf.Deg2Rad);
+                    Teleport(p, rot);
                     body.Awake = true;
                     WrittenPos = p;
                     WrittenRot = rot;
@@ -154,21 +205,23 @@ internal sealed class BodyBinding
             {
                 var target = rb._hasMoveTarget ? rb._moveTarget : p + rb._velocity * dt;
                 rb._hasMoveTarget = false;
-                var bp = body.Position;
-                float rad = rot * Mathf.Deg2Rad;
-                if (bp.X != p.X || bp.Y != p.Y || body.Rotation != rad) body.SetTransform(new AVec(p.X, p.Y), rad);
-                var v = (target - p) / dt;
-                body.LinearVelocity = new AVec(v.X, v.Y);
-                body.AngularVelocity = 0f;
                 WrittenPos = target;
                 WrittenRot = rot + rb._angularVelocity * dt;
                 PoseValid = true;
+                if (!InWorld) break;
+                var bp = body.Position;
+                float rad = rot * Mathf.Deg2Rad;
+                if (bp.X != p.X || bp.Y != p.Y || body.Rotation != rad) Teleport(p, rot);
+                var v = (target - p) / dt;
+                body.LinearVelocity = new AVec(v.X, v.Y);
+                body.AngularVelocity = 0f;
                 break;
             }
             default:
+                if (!InWorld) break;
                 if (!PoseValid || p != WrittenPos || rot != WrittenRot)
                 {
-                    body.SetTransform(new AVec(p.X, p.Y), rot * Mathf.Deg2Rad);
+                    Teleport(p, rot);
                     WrittenPos = p;
                     WrittenRot = rot;
                     PoseValid = true;
@@ -188,6 +241,7 @@ internal sealed class BodyBinding
         {
             case RigidbodyType2D.Dynamic:
             {
+                if (!InWorld) break;
                 var bp = body.Position;
                 var p = new Vec2(bp.X, bp.Y);
                 float rot = rb.FreezeRotation ? WrittenRot : body.Rotation * Mathf.Rad2Deg;
@@ -209,16 +263,19 @@ internal sealed class BodyBinding
                 // Contacts must not shove a body that code moves: put it exactly where it was sent.
                 var target = WrittenPos;
                 float rot = WrittenRot;
-                body.SetTransform(new AVec(target.X, target.Y), rot * Mathf.Deg2Rad);
-                body.LinearVelocity = AVec.Zero;
-                var m = t.WorldMatrix;
-                if (target.X != m.Tx || target.Y != m.Ty)
+                if (InWorld)
+                {
+                    var bp = body.Position;
+                    if (bp.X != target.X || bp.Y != target.Y || body.Rotation != rot * Mathf.Deg2Rad) Teleport(target, rot);
+                    body.LinearVelocity = AVec.Zero;
+                }
+                if (target != _syncedPos)
                 {
                     t.Position = new Vec3(target.X, target.Y, t.Position.Z);
-                    m = t.WorldMatrix;
+                    var m = t.WorldMatrix;
                     WrittenPos = new Vec2(m.Tx, m.Ty);
                 }
-                if (rot != t.Rotation)
+                if (rot != _syncedRot)
                 {
                     t.Rotation = rot;
                     WrittenRot = t.Rotation;

@@ -14,7 +14,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vec2 Size
     {
         get => _size;
-        set => _size = new Vec2(MathF.Abs(value.X), MathF.Abs(value.Y));
+        set { _size = new Vec2(MathF.Abs(value.X), MathF.Abs(value.Y)); _shapeVersion++; }
     }
 
     private protected override Bounds2D ComputeBounds(Affine2 world, Vec3 lossyScale)
@@ -26,6 +26,18 @@ public sealed class BoxCollider2D : Collider2D
         float ex = MathF.Abs(ax.X) + MathF.Abs(ay.X);
         float ey = MathF.Abs(ax.Y) + MathF.Abs(ay.Y);
         return new Bounds2D(c, new Vec2(2f * ex, 2f * ey));
+    }
+
+    internal override WorldShape PlaceShape(Affine2 world, float rotation, Vec3 lossyScale)
+    {
+        Measure(lossyScale, out var half, out _);
+        var axis = Vec2.Right;
+        if (rotation != 0f)
+        {
+            float r = rotation * Mathf.Deg2Rad;
+            axis = new Vec2(MathF.Cos(r), MathF.Sin(r));
+        }
+        return WorldShape.Box(world.Apply(Offset.X, Offset.Y), axis, new Vec2(half.X, half.Y));
     }
 
     private void Measure(Vec3 s, out AVec half, out AVec center)

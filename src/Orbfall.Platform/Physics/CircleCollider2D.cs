@@ -11,7 +11,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set => _radius = value < 0f ? 0f : value;
+        set { _radius = value < 0f ? 0f : value; _shapeVersion++; }
     }
 
     /// <summary>The radius in world units.</summary>
@@ -32,6 +32,9 @@ public sealed class CircleCollider2D : Collider2D
         float r = _radius * MathF.Max(MathF.Abs(lossyScale.X), MathF.Abs(lossyScale.Y));
         return new Bounds2D(c, new Vec2(2f * r, 2f * r));
     }
+
+    internal override WorldShape PlaceShape(Affine2 world, float rotation, Vec3 lossyScale) =>
+        WorldShape.Circle(world.Apply(Offset.X, Offset.Y), ScaledRadius(_radius, lossyScale));
 
     internal override Shape CreateShape(Vec3 lossyScale) =>
         new CircleShape(ScaledRadius(_radius, lossyScale), 1f)

@@ -18,7 +18,7 @@ public abstract class Collider2D : Behaviour
     public Vec2 Offset
     {
         get => _offset;
-        set => _offset = value;
+        set { _offset = value; _shapeVersion++; }
     }
 
     /// <summary>The body this collider moves with: one on its own object or the nearest parent, or none.</summary>
@@ -35,6 +35,12 @@ public abstract class Collider2D : Behaviour
     }
 
     private protected abstract Bounds2D ComputeBounds(Affine2 world, Vec3 lossyScale);
+
+    /// <summary>Counts changes of size and offset, so the physics step places the shape again only after one.</summary>
+    internal int _shapeVersion;
+
+    /// <summary>The shape in the world for an object at <paramref name="world"/>, turned by <paramref name="rotation"/> degrees.</summary>
+    internal abstract WorldShape PlaceShape(Affine2 world, float rotation, Vec3 lossyScale);
 
     /// <summary>The shape in body space (the body sits at the object's position and rotation).</summary>
     internal abstract Shape CreateShape(Vec3 lossyScale);

@@ -3,9 +3,10 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Orbfall.Platform.Physics;
 
 /// <summary>
-/// Every collider and rigidbody in the world and the Aether objects behind them. A collider sits on the body of a
-/// rigidbody on its own object; a collider under a parent's rigidbody (or with none at all) rides on a body of its
-/// own, moved by code. Whenever the body a collider belongs on may have changed, it is unbound and bound again.
+/// Every collider and rigidbody in the world and what stands behind them: an Aether body and fixture for solids of
+/// ordinary bodies, a lightweight body beside Aether, or only a shape for triggers. A collider sits on the body of a
+/// rigidbody on its own object; a collider under a parent's rigidbody (or with none at all) rides along, moved by
+/// code. Whenever the body a collider belongs on may have changed, it is unbound and bound again.
 /// </summary>
 internal sealed class PhysicsBindings
 {
@@ -14,12 +15,22 @@ internal sealed class PhysicsBindings
     private readonly List<BodyBinding> _bodies = new();
     private readonly List<Collider2D> _found = new();
     private readonly List<ColliderBinding> _moving = new();
+    private readonly TriggerContacts _triggers;
+    private readonly LightBodies _light;
+    private readonly PhysicsQueries _queries;
     private int _nextId;
+
+    public PhysicsBindings(TriggerContacts triggers, LightBodies light, PhysicsQueries queries)
+    {
+        _triggers = triggers;
+        _light = light;
+        _queries = queries;
+    }
 
     /// <summary>Registered colliders, in the order they went live.</summary>
     public List<ColliderBinding> Colliders => _colliders;
 
-    /// <summary>Rigidbodies with a body in the world, in the order their bodies were made.</summary>
+    /// <summary>Rigidbodies with an Aether body, in the order their bodies were made.</summary>
     public List<BodyBinding> Bodies => _bodies;
 
     public void Attach(World world) => _world = world;
@@ -38,18 +49,54 @@ internal sealed class PhysicsBindings
         if (b.Registered) return;
         b.Registered = true;
         b.Id = ++_nextId;
+        b.Slot = _colliders.Count;
         _colliders.Add(b);
         Bind(b);
-        b.Refresh();
+        Refresh(b);
     }
 
     public void RemoveCollider(Collider2D c)
     {
         var b = c._binding;
         if (b == null || !b.Registered) return;
-        b.Unbind(_world);
+        Unbind(b);
         b.Registered = false;
-        _colliders.Remove(b);
+        // The last one takes the leaver's place: removal costs the same however many there are.
+        int i = b.Slot, last = _colliders.Count - 1;
+        if (i != last)
+        {
+            _colliders[i] = _colliders[last];
+            _colliders[i].Slot = i;
+        }
+        _colliders.RemoveAt(last);
+        b.Slot = -1;
+    }
+
+    /// <summary>Switches the collider in or out after its enabled or active state changed, and tells the contact
+    /// finders and queries.</summary>
+    public void Refresh(ColliderBinding b)
+    {
+        bool was = b.TakesPart;
+        bool joined = b.Refresh();
+        if (joined) _queries.Joined(b);
+        else if (was && !b.TakesPart) Left(b);
+    }
+
+    private void Left(ColliderBinding b)
+    {
+        _triggers.Leave(b);
+        _light.Forget(b);
+    }
+
+    private void Unbind(ColliderBinding b)
+    {
+        if (!b.Bound) return;
+        bool was = b.TakesPart;
+        var rb = b.Rigidbody;
+        rb?._attached.Remove(b);
+        rb?._light?.Colliders.Remove(b);
+        b.Unbind(_world);
+        if (was) Left(b);
     }
 
     private static Rigidbody2D? FindRigidbody(Collider2D c)
@@ -67,24 +114,51 @@ internal sealed class PhysicsBindings
         var c = b.Collider;
         if (b.Bound || c.IsDestroyed || !c.SceneObject.IsLive) return;
         var rb = FindRigidbody(c);
+        bool trigger = c.IsTrigger;
         if (rb != null && rb.SceneObject == c.SceneObject)
         {
-            b.Attach(EnsureBody(rb).Body, BodyBinding.KindOf(rb.BodyType), rb, false);
+            EnsureBody(rb);
+            if (rb._light is { } light)
+            {
+                if (!trigger && c is not CircleCollider2D)
+                    throw new InvalidOperationException($"'{c.SceneObject.Name}': a lightweight body carries circles only; make its {c.GetType().Name} a trigger or the body an ordinary one");
+                b.Attach(null, ColliderKind.Dynamic, rb, false, true);
+                light.Colliders.Add(b);
+            }
+            else b.Attach(trigger ? null : rb._binding!.Body, BodyBinding.KindOf(rb.BodyType), rb, false, false);
+            rb._attached.Add(b);
             return;
         }
         // A collider on a child of a moving body rides along with its own transform.
         var kind = rb == null || rb.BodyType == RigidbodyType2D.Static ? ColliderKind.Static : ColliderKind.Kinematic;
-        var body = new Body();
-        _world.Add(body);
-        BodyBinding.Configure(body, kind, false);
-        b.Attach(body, kind, rb, true);
+        Body? body = null;
+        if (!trigger)
+        {
+            body = new Body();
+            _world.Add(body);
+            BodyBinding.Configure(body, kind, false);
+        }
+        b.Attach(body, kind, rb, true, false);
+        rb?._attached.Add(b);
     }
 
     private void Rebind(ColliderBinding b)
     {
-        b.Unbind(_world);
+        Unbind(b);
         Bind(b);
-        b.Refresh();
+        Refresh(b);
+    }
+
+    /// <summary>Before the step: a trigger flag that changed makes a fresh binding, solids bring their fixtures in line.</summary>
+    public void SyncColliders()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var b = _colliders[i];
+            if (!b.Bound) continue;
+            if (b.TriggerApplied != b.Collider.IsTrigger) Rebind(b);
+            if (b.TakesPart && b.Fixture != null) b.SyncBeforeStep();
+        }
     }
 
     /// <summary>Applies the layer matrix again to every fixture (after the matrix changed).</summary>
@@ -114,13 +188,19 @@ internal sealed class PhysicsBindings
         _found.Clear();
     }
 
-    private BodyBinding EnsureBody(Rigidbody2D rb)
+    private void EnsureBody(Rigidbody2D rb)
     {
-        if (rb._binding is { } existing) return existing;
+        if (rb._binding != null || rb._light != null) return;
+        if (rb.Lightweight && rb.BodyType == RigidbodyType2D.Dynamic)
+        {
+            var light = new LightBody(rb);
+            rb._light = light;
+            _light.Add(light);
+            return;
+        }
         var b = new BodyBinding(rb, _world);
         rb._binding = b;
         _bodies.Add(b);
-        return b;
     }
 
     public void RemoveBody(Rigidbody2D rb) => Rebuild(rb, false);
@@ -132,31 +212,37 @@ internal sealed class PhysicsBindings
     /// again: onto the new body, a parent's, or none (static).</summary>
     private void Rebuild(Rigidbody2D rb, bool replace)
     {
-        var old = rb._binding;
-        if (old == null) return;
+        if (rb._binding == null && rb._light == null) return;
         _moving.Clear();
-        for (int i = 0; i < _colliders.Count; i++) if (_colliders[i].Rigidbody == rb) _moving.Add(_colliders[i]);
-        for (int i = 0; i < _moving.Count; i++) _moving[i].Unbind(_world);
-        _world.Remove(old.Body);
-        rb._binding = null;
-        _bodies.Remove(old);
+        _moving.AddRange(rb._attached);
+        for (int i = 0; i < _moving.Count; i++) Unbind(_moving[i]);
+        if (rb._binding is { } old)
+        {
+            _world.Remove(old.Body);
+            _bodies.Remove(old);
+            rb._binding = null;
+        }
+        if (rb._light is { } light)
+        {
+            _light.Remove(light);
+            rb._light = null;
+        }
         if (replace) EnsureBody(rb);
         for (int i = 0; i < _moving.Count; i++)
         {
             var b = _moving[i];
             if (!b.Registered || b.Collider.IsDestroyed) continue;
             Bind(b);
-            b.Refresh();
+            Refresh(b);
         }
         _moving.Clear();
     }
 
     public void Refresh(Rigidbody2D rb)
     {
-        var body = rb._binding;
-        if (body == null) return;
-        body.Refresh();
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].Rigidbody == rb) _colliders[i].Refresh();
+        rb._binding?.Refresh();
+        rb._light?.Refresh();
+        var attached = rb._attached;
+        for (int i = 0; i < attached.Count; i++) Refresh(attached[i]);
     }
 }

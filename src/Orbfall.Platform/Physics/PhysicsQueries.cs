@@ -1,29 +1,39 @@
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Dynamics;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
-
 namespace Orbfall.Platform.Physics;
 
-/// <summary>Segment and ray queries against the world, nearest hit first, without allocating.</summary>
+/// <summary>
+/// Segment and ray queries, nearest hit first, without allocating: against the shapes of the last step, looked up
+/// in its grid, and those of colliders that joined since.
+/// </summary>
 internal sealed class PhysicsQueries
 {
-    private World _world = null!;
     private readonly List<RayHit> _rayHits = new();
-    private readonly RayCastReportFixtureDelegate _onRayHit;
-    private readonly QueryReportFixtureDelegate _onPointHit;
-    private bool _queryHitTriggers;
-    private AVec _queryStart;
-    private AVec _queryNormal;
+    private readonly List<ColliderBinding> _found = new();
+    private OverlapGrid _grid = null!;
+    private readonly List<ColliderBinding> _joined = new();
 
-    public PhysicsQueries()
+    public void Attach(OverlapGrid grid) => _grid = grid;
+
+    public void Reset()
     {
-        _onRayHit = OnRayHit;
-        _onPointHit = OnPointHit;
+        _rayHits.Clear();
+        GridFilled();
     }
 
-    public void Attach(World world) => _world = world;
+    /// <summary>A collider came into the world after the grid was filled: it is looked at on its own until the next step.</summary>
+    public void Joined(ColliderBinding b)
+    {
+        // Switched off and on again and again while time stands still, it is still one collider to look at.
+        if (b.JoinedSinceGrid) return;
+        b.JoinedSinceGrid = true;
+        _joined.Add(b);
+    }
 
-    public void Reset() => _rayHits.Clear();
+    /// <summary>The grid was filled again with everyone taking part.</summary>
+    public void GridFilled()
+    {
+        for (int i = 0; i < _joined.Count; i++) _joined[i].JoinedSinceGrid = false;
+        _joined.Clear();
+    }
 
     /// <summary>Every collider on the segment, nearest first, into <paramref name="results"/>; returns how many
     /// were written.</summary>
@@ -47,9 +57,9 @@ internal sealed class PhysicsQueries
 
     private static RaycastHit2D ToHit(in RayHit h, float length) => new()
     {
-        Collider = ((ColliderBinding)h.Fixture.Tag).Collider,
-        Point = new Vec2(h.Point.X, h.Point.Y),
-        Normal = new Vec2(h.Normal.X, h.Normal.Y),
+        Collider = h.Binding.Collider,
+        Point = h.Point,
+        Normal = h.Normal,
         Fraction = h.Fraction,
         Distance = h.Fraction * length,
     };
@@ -58,20 +68,35 @@ internal sealed class PhysicsQueries
     private int Cast(Vec2 start, Vec2 end)
     {
         _rayHits.Clear();
-        _queryHitTriggers = Physics2D.QueriesHitTriggers;
-        var p1 = new AVec(start.X, start.Y);
-        var p2 = new AVec(end.X, end.Y);
-        if (Physics2D.QueriesStartInColliders)
+        _found.Clear();
+        var min = new Vec2(MathF.Min(start.X, end.X), MathF.Min(start.Y, end.Y));
+        var max = new Vec2(MathF.Max(start.X, end.X), MathF.Max(start.Y, end.Y));
+        int stamp = _grid.Query(min, max, -1, _found);
+        for (int i = 0; i < _joined.Count; i++)
         {
-            // Aether's ray cast skips shapes that contain the origin; those count as hit at once.
-            _queryStart = p1;
-            var d = (end - start).Normalized;
-            _queryNormal = new AVec(-d.X, -d.Y);
-            var box = new AABB(new AVec(p1.X - 0.0001f, p1.Y - 0.0001f), new AVec(p1.X + 0.0001f, p1.Y + 0.0001f));
-            _world.QueryAABB(_onPointHit, ref box);
+            var b = _joined[i];
+            // The grid may hold it too, where it stood before it left.
+            if (b.QueryStamp != stamp) _found.Add(b);
         }
-        if (p1 != p2) _world.RayCast(_onRayHit, p1, p2);
-        // Aether reports hits in broad-phase order; a short insertion sort puts them nearest first.
+        bool triggers = Physics2D.QueriesHitTriggers;
+        bool startInside = Physics2D.QueriesStartInColliders;
+        var back = start == end ? Vec2.Zero : -(end - start).Normalized;
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var b = _found[i];
+            // The trigger flag is read from the collider: it may have changed since the last step.
+            if (!b.TakesPart || (b.Collider.IsTrigger && !triggers)) continue;
+            ref readonly var s = ref b.Shape;
+            if (ShapeMath.Contains(s, start))
+            {
+                if (startInside) _rayHits.Add(new RayHit { Binding = b, Point = start, Normal = back, Fraction = 0f });
+                continue;
+            }
+            if (start != end && ShapeMath.RayCast(s, start, end, out float f, out var normal))
+                _rayHits.Add(new RayHit { Binding = b, Point = start + (end - start) * f, Normal = normal, Fraction = f });
+        }
+        _found.Clear();
+        // A short insertion sort puts them nearest first.
         for (int i = 1; i < _rayHits.Count; i++)
         {
             var h = _rayHits[i];
@@ -80,24 +105,5 @@ internal sealed class PhysicsQueries
             _rayHits[j + 1] = h;
         }
         return _rayHits.Count;
-    }
-
-    private bool OnPointHit(Fixture f)
-    {
-        if (f.Tag is not ColliderBinding c || (c.Collider.IsTrigger && !_queryHitTriggers)) return true;
-        if (f.TestPoint(ref _queryStart))
-            _rayHits.Add(new RayHit { Fixture = f, Point = _queryStart, Normal = _queryNormal, Fraction = 0f });
-        return true;
-    }
-
-    private float OnRayHit(Fixture f, AVec point, AVec normal, float fraction)
-    {
-        // -1 skips this fixture and goes on; 1 keeps the full length so every hit is seen.
-        // The trigger flag is read from the collider: it may have changed since the last step.
-        if (f.Tag is not ColliderBinding c || (c.Collider.IsTrigger && !_queryHitTriggers)) return -1f;
-        for (int i = 0; i < _rayHits.Count; i++)
-            if (_rayHits[i].Fixture == f) return 1f;
-        _rayHits.Add(new RayHit { Fixture = f, Point = point, Normal = normal, Fraction = fraction });
-        return 1f;
     }
 }

@@ -5,28 +5,43 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace Orbfall.Platform.Physics;
 
 /// <summary>
-/// Owns the Aether world. Each physics step: colliders and bodies are brought in line with their transforms,
-/// the world steps, bodies write their pose back, and the contacts queued during the step are handed to the
-/// scripts.
+/// Owns the physics world. Each physics step: solid fixtures and bodies are brought in line with their transforms,
+/// Aether looks for new pairs once and steps, bodies write their pose back; then lightweight bodies fall and land,
+/// every collider's shape is placed where it now stands, triggers find their overlaps, and the contacts queued
+/// meanwhile are handed to the scripts.
 /// Aether only makes contacts where at least one body is dynamic, so bodies moved by code (kinematic ones, and
-/// colliders riding on a parent's body) are Aether dynamic bodies that ignore gravity, never sleep, are very
-/// heavy, and are put back where their transform says after every step.
+/// solid colliders riding on a parent's body) are Aether dynamic bodies that ignore gravity, never sleep, are very
+/// heavy, and are put back where their transform says after every step. Only solids of ordinary bodies are in
+/// Aether's world: triggers and lightweight bodies would cost its broad phase a pair for every neighbour.
 /// </summary>
 internal sealed class PhysicsSubsystem : EngineSubsystem
 {
     public static PhysicsSubsystem Instance => EngineCore.Current.Physics;
 
     private World _world = null!;
-    private readonly PhysicsBindings _bindings = new();
+    // A body with nothing on it: moving it is the one public way to have Aether look for new pairs.
+    private Body _pairProbe = null!;
+    private readonly PhysicsBindings _bindings;
     private readonly ContactQueue _contacts = new();
     private readonly ContactDispatcher _dispatcher;
     private readonly PhysicsQueries _queries = new();
+    private readonly TriggerContacts _triggers;
+    private readonly LightBodies _light;
+    private readonly StampCounter _stamps = new();
+    private readonly OverlapGrid _grid;
+    private readonly OverlapGrid _solids;
 
     internal PhysicsSubsystem()
     {
         // Continuous collision allocates every step and nothing here moves fast enough to tunnel.
         Settings.ContinuousPhysics = false;
         _dispatcher = new ContactDispatcher(_contacts);
+        _triggers = new TriggerContacts(_contacts);
+        _light = new LightBodies(_contacts);
+        _grid = new OverlapGrid(_stamps);
+        _solids = new OverlapGrid(_stamps);
+        _queries.Attach(_grid);
+        _bindings = new PhysicsBindings(_triggers, _light, _queries);
         CreateWorld();
     }
 
@@ -34,9 +49,10 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
     {
         // Gravity is applied per body so that each can scale it.
         _world = new World(AVec.Zero);
+        _pairProbe = new Body { BodyType = BodyType.Static };
+        _world.Add(_pairProbe);
         _bindings.Attach(_world);
         _contacts.Attach(_world);
-        _queries.Attach(_world);
     }
 
     public override void Reset()
@@ -46,17 +62,24 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         _bindings.Clear();
         _contacts.Reset();
         _queries.Reset();
+        _triggers.Clear();
+        _light.Clear();
+        _grid.Clear();
+        _solids.Clear();
         Physics2D.ResetSettings();
     }
 
-    internal int BodyCount => _world.BodyList.Count;
+    internal int BodyCount => _world.BodyList.Count - 1 + _light.Count;
 
     public void AddCollider(Collider2D c) => _bindings.AddCollider(c);
 
     public void RemoveCollider(Collider2D c) => _bindings.RemoveCollider(c);
 
     /// <summary>Switches the collider in or out of the world after its enabled or active state changed.</summary>
-    public void Refresh(Collider2D c) => c._binding?.Refresh();
+    public void Refresh(Collider2D c)
+    {
+        if (c._binding is { } b) _bindings.Refresh(b);
+    }
 
     public void AddBody(Rigidbody2D rb) => _bindings.AddBody(rb);
 
@@ -79,21 +102,16 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
     public override void PhysicsStep(float dt)
     {
         if (dt <= 0f) return;
-        SyncColliders();
+        _bindings.SyncColliders();
         SyncBodies(dt);
+        // Poses went in without asking for pairs: one look for the whole step, so this step's touches begin now.
+        _pairProbe.SetTransform(AVec.Zero, 0f);
         _world.Step(dt);
         WriteBack();
+        StepLight(dt);
+        PlaceShapes();
+        _triggers.Step(_grid);
         _dispatcher.Deliver();
-    }
-
-    private void SyncColliders()
-    {
-        var colliders = _bindings.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.TakesPart) c.SyncBeforeStep();
-        }
     }
 
     private void SyncBodies(float dt)
@@ -103,7 +121,7 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.Body.Enabled) b.SyncBeforeStep(dt, g);
+            if (b.On) b.SyncBeforeStep(dt, g);
         }
     }
 
@@ -113,13 +131,43 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.Body.Enabled) b.WriteBack();
+            if (b.On) b.WriteBack();
         }
         var colliders = _bindings.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.TakesPart && c.OwnsBody && c.Kind == ColliderKind.Kinematic) c.HoldInPlace();
+            if (c.TakesPart && c.OwnsBody && c.Body != null && c.Kind == ColliderKind.Kinematic) c.HoldInPlace();
         }
+    }
+
+    private void StepLight(float dt)
+    {
+        if (_light.Count == 0) return;
+        // What lightweight bodies land on: every solid that is not itself falling beside Aether.
+        _solids.Clear();
+        var colliders = _bindings.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.TakesPart || c.TriggerApplied || c.Light || c.Kind == ColliderKind.Dynamic) continue;
+            c.RefreshShape(false);
+            _solids.Add(c);
+        }
+        _light.Step(dt, Physics2D.Gravity, _solids);
+    }
+
+    private void PlaceShapes()
+    {
+        _grid.Clear();
+        var colliders = _bindings.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.TakesPart) continue;
+            c.RefreshShape(false);
+            _grid.Add(c);
+        }
+        _queries.GridFilled();
     }
 }

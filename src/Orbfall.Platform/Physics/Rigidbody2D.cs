@@ -18,6 +18,7 @@ public sealed class Rigidbody2D : Component
     private float _angularDrag = 0.05f;
     private bool _freezeRotation;
     private bool _simulated = true;
+    private bool _lightweight;
     internal Vec2 _velocity;
     internal float _angularVelocity;
 
@@ -28,7 +29,23 @@ public sealed class Rigidbody2D : Component
         {
             if (_bodyType == value) return;
             _bodyType = value;
-            if (_binding != null) PhysicsSubsystem.Instance.ChangeBodyType(this);
+            if (_binding != null || _light != null) PhysicsSubsystem.Instance.ChangeBodyType(this);
+        }
+    }
+
+    /// <summary>
+    /// A dynamic body that only ever falls onto, slides along and rests on static and code-moved solids, never turns
+    /// and passes through other dynamic bodies: coins and the like, by the thousand, for little cost. It moves beside
+    /// the general solver, and its solid colliders must be circles. Contacts and queries see it as any other body.
+    /// </summary>
+    public bool Lightweight
+    {
+        get => _lightweight;
+        set
+        {
+            if (_lightweight == value) return;
+            _lightweight = value;
+            if (_binding != null || _light != null) PhysicsSubsystem.Instance.ChangeBodyType(this);
         }
     }
 
@@ -145,7 +162,7 @@ public sealed class Rigidbody2D : Component
         set => Transform.Rotation = value;
     }
 
-    public bool IsAwake => _binding != null && _binding.Body.Awake;
+    public bool IsAwake => _binding != null ? _binding.Body.Awake : _light is { On: true };
 
     /// <summary>Force: pushes during the next physics step. Impulse: changes the velocity at once.</summary>
     public void AddForce(Vec2 force, ForceMode2D mode = ForceMode2D.Force)
@@ -175,6 +192,12 @@ public sealed class Rigidbody2D : Component
     /// <summary>The body in the world, made and dropped by the physics subsystem; null while there is none.</summary>
     internal BodyBinding? _binding;
 
+    /// <summary>The body beside Aether while it is lightweight and dynamic; null otherwise.</summary>
+    internal LightBody? _light;
+
+    /// <summary>Colliders bound to this body: its own and those riding on it from children.</summary>
+    internal List<ColliderBinding> _attached = new();
+
     internal void ClearMotion()
     {
         _velocity = Vec2.Zero;
@@ -191,6 +214,8 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnCopied(Component source)
     {
         _binding = null;
+        _light = null;
+        _attached = new List<ColliderBinding>();
         _pendingForce = Vec2.Zero;
         _hasMoveTarget = false;
         // A copy of a live body keeps the original's motion, as a copy of its values.

@@ -13,6 +13,9 @@ public sealed class Sprite
     /// <summary>Pivot as a fraction of the rectangle, (0,0) bottom left, (0.5,0.5) centre.</summary>
     public Vec2 Pivot { get; }
     public float PixelsPerUnit { get; }
+    /// <summary>Width in pixels of the edges that stay unstretched when the sprite is nine-sliced (the same on
+    /// every side); 0 for a sprite that is not a frame. An image that sets a border of its own uses that one.</summary>
+    public float SliceBorder { get; init; }
 
     public Sprite(string name, Texture texture, int x, int y, int width, int height, Vec2 pivot, float pixelsPerUnit = 100f)
     {

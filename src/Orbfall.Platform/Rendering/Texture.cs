@@ -12,8 +12,13 @@ public sealed class Texture
     /// <summary>Host-side handle (a GPU texture), owned by the host.</summary>
     public object? HostHandle { get; set; }
 
-    public Texture(string name, int width, int height, byte[]? pixels = null)
+    /// <summary>Whether <see cref="Pixels"/> already hold colour times alpha, as the host draws them; otherwise
+    /// they are straight alpha and the host multiplies them on upload.</summary>
+    public bool Premultiplied { get; }
+
+    public Texture(string name, int width, int height, byte[]? pixels = null, bool premultiplied = false)
     {
+        Premultiplied = premultiplied;
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         Name = name;
         Width = width;

@@ -127,7 +127,7 @@ public sealed class UiDrawList
         item.UvMax = uvMax;
         if (img.Type == ImageType.Sliced && sprite != null)
         {
-            var b = img.Border;
+            var b = img.Border.IsZero && sprite.SliceBorder > 0f ? new SliceBorder(sprite.SliceBorder) : img.Border;
             item.Border = b;
             float k = Canvas.ReferencePixelsPerUnit / sprite.PixelsPerUnit / MathF.Max(0.01f, img.PixelsPerUnitMultiplier) * item.PixelScale;
             var px = new SliceBorder(b.Left * k, b.Bottom * k, b.Right * k, b.Top * k);

@@ -52,7 +52,7 @@ public class Boss : Enemy
     public override void OnUpdate()
     {
         base.OnUpdate();
-        if (Input.GetKeyDown(Key.A)) OnAttack();
+        if (DevAids.Enabled && Input.GetKeyDown(Key.A)) OnAttack();
     }
 
     public override void InitCmp()

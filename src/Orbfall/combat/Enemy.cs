@@ -316,7 +316,7 @@ public class Enemy : Entity
         if (!_txtHp.SceneObject.ActiveSelf) _txtHp.SceneObject.SetActive(true);
         if (hp == _shownHp) return;
         _shownHp = hp;
-        _txtHp.Text = NumberHelper.ToKMBCoin(hp);
+        _txtHp.Text = LabelTexts.Hp(hp);
     }
 
     protected void HideHp()
@@ -348,8 +348,7 @@ public class Enemy : Entity
         {
             var fx = pools.GetFxBossHit();
             if (fx != null) fx.Transform.Position = pos;
-            var center = PrefabsFactory.Instance.BossCenterDamageEffect;
-            if (center != null) SceneObjectHelper.Create(center, pos);
+            pools.PlayEffect(PrefabsFactory.Instance.BossCenterDamageEffect, pos);
         }
         SpawnCoins(_coinCalculatorCmp.CountCoinPerHit);
     }
@@ -416,8 +415,7 @@ public class Enemy : Entity
 
     private void OnAppearEnd()
     {
-        var fx = PrefabsFactory.Instance.EffectEnemyApear;
-        if (fx != null) SceneObjectHelper.Create(fx, Transform.Position);
+        PoolManager.Instance.PlayEffect(PrefabsFactory.Instance.EffectEnemyApear, Transform.Position);
         OnIdle();
     }
 

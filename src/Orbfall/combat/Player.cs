@@ -200,6 +200,7 @@ public class Player : Entity, ITouchEventListener
         StopMoveEffect();
         if (_config != null) _anamationCmp.PlayAnimation(_config.Idle, true, 1f);
         _gun?.OnIdle();
+        TintGun(1f);
     }
 
     public void OnIdleAttack()
@@ -254,7 +255,10 @@ public class Player : Entity, ITouchEventListener
 
     private void UpdateIdle() { }
 
-    private void UpdateDie() { }
+    // The gun is a rig of its own in the hero's hand: it fades with the body rather than floating on top.
+    private void UpdateDie() => TintGun(_anamationCmp.Skeleton?.PoseAlpha ?? 1f);
+
+    private void TintGun(float alpha) => _gun?.AnimationCmp.ChangeColor(new Rgba(1f, 1f, 1f, alpha));
 
     private void UpdateIdleAttack()
     {
@@ -341,12 +345,10 @@ public class Player : Entity, ITouchEventListener
         if (enemy == null) return;
 
         var prefabs = PrefabsFactory.Instance;
-        if (prefabs?.EffectEnemyColPlane is { } strike) SceneObjectHelper.Create(strike, enemy.Transform.Position);
-        if (prefabs?.EffectPlayerHit is { } hit)
-        {
-            var b = other.Bounds;
-            SceneObjectHelper.Create(hit, new Vec3(b.Center.X, b.Min.Y, 0f));
-        }
+        var pools = PoolManager.Instance;
+        pools.PlayEffect(prefabs?.EffectEnemyColPlane, enemy.Transform.Position);
+        var b = other.Bounds;
+        pools.PlayEffect(prefabs?.EffectPlayerHit, new Vec3(b.Center.X, b.Min.Y, 0f));
         enemy.OnStop();
         EventHanlder.OnWaweFinish();
         OnDie();

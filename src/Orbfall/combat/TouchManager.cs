@@ -113,7 +113,17 @@ public class TouchManager : Script
 
     private void UpdatePriorityListener()
     {
-        if (IsOverInterface() || !_isEnabled || _listeners.Count == 0) return;
+        if (!_isEnabled || _listeners.Count == 0) return;
+        // A touch that began on the field ends where it ends: lifted over a popup that opened meanwhile, it
+        // still reaches its owner, or the hero would go on shooting with no finger down.
+        if (Input.GetMouseButtonUp(0) && _listener != null)
+        {
+            var owner = _listener;
+            _listener = null;
+            owner.OnTouchReleased(ToWorld(Input.MousePosition));
+            return;
+        }
+        if (IsOverInterface()) return;
 
         if (Input.GetMouseButtonDown(0))
         {

@@ -41,7 +41,7 @@ public sealed class GameContent
         EnemyTemplates.Build(pack.EnemyConfigs, sprite, _templates);
         EnemyTemplates.BuildColorFx(sprite, _hitFx, _dieFx);
         foreach (var (k, v) in PlayerTemplates.BuildContactEffects(sprite)) _templates.TryAdd(k, v);
-        CelebrationTemplates.Build(art, _templates);
+        PopupTemplates.Build(art, _templates);
         ShopTemplates.Build(art, pack, _templates);
         BackgroundTemplates.Build(art, _templates);
 
@@ -52,7 +52,20 @@ public sealed class GameContent
 
     /// <summary>Loads and builds everything; a bad data file stops here with a <see cref="ContentException"/>
     /// naming the file, the field and the problem.</summary>
-    public static GameContent Load(string contentDir)
+    public static GameContent Load(string contentDir) => Build(LoadParts(contentDir));
+
+    /// <summary>Builds the templates (on the engine's thread) from parts read and painted, maybe on another.</summary>
+    public static GameContent Build(Parts parts)
+    {
+        var clock = Stopwatch.StartNew();
+        return new GameContent(parts.Pack, parts.Art, parts.Sounds, parts.Milliseconds, clock);
+    }
+
+    /// <summary>What content is made of before any scene object exists: the data, the art and the sounds.
+    /// Touches nothing of an engine, so it may be made on any thread, even before the window is up.</summary>
+    public sealed record Parts(ContentPack Pack, ArtLibrary Art, SoundLibrary Sounds, double Milliseconds);
+
+    public static Parts LoadParts(string contentDir)
     {
         var clock = Stopwatch.StartNew();
         ContentPack? pack = null;
@@ -63,9 +76,7 @@ public sealed class GameContent
             () => pack = ContentPack.Load(contentDir),
             () => art = ArtLibrary.Build(),
             () => sounds = SoundLibrary.Build());
-        double ms = clock.Elapsed.TotalMilliseconds;
-        clock.Restart();
-        return new GameContent(pack!, art!, sounds!, ms, clock);
+        return new Parts(pack!, art!, sounds!, clock.Elapsed.TotalMilliseconds);
     }
 
     /// <summary>A sprite by the art library's key, or by the short names the template builders use.</summary>

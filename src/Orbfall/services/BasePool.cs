@@ -52,7 +52,13 @@ public sealed class BasePool
         }
     }
 
-    public SceneObject? GetObject()
+    public SceneObject? GetObject() => Take(null);
+
+    /// <summary>Hands an object out already standing at <paramref name="position"/>, so what it does on being
+    /// switched on (a burst of sparks) happens there and not where it was last used.</summary>
+    public SceneObject? GetObjectAt(Vec3 position) => Take(position);
+
+    private SceneObject? Take(Vec3? position)
     {
         if (_deactiveObjs.Count == 0) RefreshPool();
         while (_deactiveObjs.Count > 0)
@@ -62,6 +68,7 @@ public sealed class BasePool
             // Something outside the pool destroyed it (a scene clean-up): forget it rather than hand out a corpse.
             if (obj.IsDestroyed) continue;
             _activeObjs.Add(obj);
+            if (position is { } p) obj.Transform.Position = p;
             obj.SetActive(true);
             obj.GetComponent<IPoolListener>()?.OnReset();
             return obj;
@@ -69,6 +76,13 @@ public sealed class BasePool
         if (_prefab == null) return null;
         var copy = SceneObject.Instantiate(_prefab, _parent, worldPositionStays: true);
         _activeObjs.Add(copy);
+        if (position is { } at)
+        {
+            // Switched on again where it belongs: its first burst went off where the template stands.
+            copy.SetActive(false);
+            copy.Transform.Position = at;
+            copy.SetActive(true);
+        }
         return copy;
     }
 

@@ -17,6 +17,7 @@ public class PoolManager : Singleton<PoolManager>
     public const int FxBossHitCount = 10;
     public const int FxEnemyCenterDamageCount = 20;
     public const int BulletCount = 50;
+    public const int OneShotCount = 4;
 
     private BasePool _coins = new();
     private BasePool _textEffect = new();
@@ -26,6 +27,9 @@ public class PoolManager : Singleton<PoolManager>
     private BasePool _fxBossHit = new();
     private Dictionary<GunType, GunPool> _guns = new();
     private Dictionary<EnemyColorType, BasePool> _fxEnemyDies = new();
+    // One-shot effects by template: an attacker coming back, a boss's core hit, the hero's fall.
+    private readonly Dictionary<SceneObject, BasePool> _oneShots = new();
+    private readonly List<IReusableEffect> _enders = new();
 
     private Transform? _coinParent;
     private Transform? _txtFxParent;
@@ -84,13 +88,21 @@ public class PoolManager : Singleton<PoolManager>
 
         foreach (var pool in _fxEnemyHit.Values) pool.InitConfig(_fxEnemyHitParent);
         foreach (var pool in _fxEnemyDies.Values) pool.InitConfig(_fxEnemyDieParent);
+        if (prefabs != null)
+        {
+            // Copied now, so the first of each in play makes nothing new.
+            WarmEffect(prefabs.EffectEnemyApear, OneShotCount);
+            WarmEffect(prefabs.BossCenterDamageEffect, OneShotCount);
+            WarmEffect(prefabs.EffectEnemyColPlane, 1);
+            WarmEffect(prefabs.EffectPlayerHit, 1);
+        }
 
         InitGun();
     }
 
     public SceneObject? GetBullet(Vec3 pos) => Place(_gunCurrent?.GetBullet(), pos);
     public void ReturnBullet(SceneObject bullet) => _gunCurrent?.ReturnBullet(bullet);
-    public SceneObject? ColEnemyEffect(Vec3 pos) => Place(_gunCurrent?.GetColEnemyFX(), pos);
+    public SceneObject? ColEnemyEffect(Vec3 pos) => _gunCurrent?.ColEnemyEffectPool.GetObjectAt(pos);
 
     public SceneObject? GetCoin() => _coins.GetObject();
     public void ReturnCoin(SceneObject obj) => _coins.ReturnObject(obj);
@@ -98,17 +110,58 @@ public class PoolManager : Singleton<PoolManager>
     public void ReturnTextEffect(SceneObject obj) => _textEffect.ReturnObject(obj);
 
     public SceneObject? GetFxEnemyDie(EnemyColorType type, Vec3 pos) =>
-        _fxEnemyDies.TryGetValue(type, out var pool) ? Place(pool.GetObject(), pos) : null;
+        _fxEnemyDies.TryGetValue(type, out var pool) ? pool.GetObjectAt(pos) : null;
 
     public SceneObject? GetFxPunchAttack() => _fxPunchAttack.GetObject();
     public void ReturnFxPunchAttack(SceneObject obj) => _fxPunchAttack.ReturnObject(obj);
-    public SceneObject? GetFxEnemyCenterDamage(Vec3 pos) => Place(_fxEnemyCenterDamage.GetObject(), pos);
+    public SceneObject? GetFxEnemyCenterDamage(Vec3 pos) => _fxEnemyCenterDamage.GetObjectAt(pos);
 
     public SceneObject? GetFxEnemyHit(EnemyColorType id, Vec3 pos) =>
-        _fxEnemyHit.TryGetValue(id, out var pool) ? Place(pool.GetObject(), pos) : null;
+        _fxEnemyHit.TryGetValue(id, out var pool) ? pool.GetObjectAt(pos) : null;
 
     public SceneObject? GetFxBossHit() => _fxBossHit.GetObject();
     public void ReturnFxBossHit(SceneObject obj) => _fxBossHit.ReturnObject(obj);
+
+    /// <summary>A one-shot effect at <paramref name="pos"/>, from copies of <paramref name="template"/> kept for reuse:
+    /// it switches itself off at its end and is handed out again.</summary>
+    public SceneObject? PlayEffect(SceneObject? template, Vec3 pos)
+    {
+        if (template == null) return null;
+        var obj = OneShotPool(template).GetObjectAt(pos);
+        if (obj != null) KeepForReuse(obj);
+        return obj;
+    }
+
+    private void WarmEffect(SceneObject? template, int count)
+    {
+        if (template == null) return;
+        var pool = OneShotPool(template);
+        for (int i = 0; i < count; i++)
+        {
+            var obj = pool.GetObjectAt(template.Transform.Position);
+            if (obj == null) return;
+            KeepForReuse(obj);
+            obj.SetActive(false);
+        }
+    }
+
+    private BasePool OneShotPool(SceneObject template)
+    {
+        if (!_oneShots.TryGetValue(template, out var pool))
+        {
+            pool = new BasePool(template, _fxEnemyHitParent, 0);
+            _oneShots[template] = pool;
+        }
+        return pool;
+    }
+
+    private void KeepForReuse(SceneObject obj)
+    {
+        _enders.Clear();
+        obj.GetComponents(_enders);
+        for (int i = 0; i < _enders.Count; i++) _enders[i].KeepForReuse();
+        _enders.Clear();
+    }
 
     private static SceneObject? Place(SceneObject? obj, Vec3 pos)
     {

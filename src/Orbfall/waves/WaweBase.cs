@@ -11,7 +11,7 @@ namespace Orbfall.Waves;
 public class WaweBase : Script
 {
     internal float _timeSpawn;
-    private float _factorEnemyClear;
+    internal float _factorEnemyClear;
     private int _totalEnemy;
     private int _totalEnemyLife;
     private List<Enemy> _listEnemys = new();

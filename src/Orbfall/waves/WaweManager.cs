@@ -46,12 +46,28 @@ public class WaweManager : Singleton<WaweManager>
     private Action? _onResetCurrentWawe;
     private readonly List<Enemy> _sceneEnemies = new();
     private readonly List<EnemyChild> _sceneChildren = new();
+    private bool _attacksHeld;
 
     public IReadOnlyList<WaweBase> ListWaweCurrent => _listWaweCurrent;
     public WaweBase? CurrentWawe => _currentWawe;
     public int CountEnemyChild => _enemyChild.Count;
     /// <summary>The registered split children, in the order they were registered.</summary>
     public IReadOnlyList<Enemy> EnemyChild => _enemyChild;
+
+    /// <summary>
+    /// While set, no enemy is sent to attack: the first-start hint is up and nobody has touched the screen yet.
+    /// Letting go starts the attack timer afresh.
+    /// </summary>
+    public bool AttacksHeld
+    {
+        get => _attacksHeld;
+        set
+        {
+            if (_attacksHeld == value) return;
+            _attacksHeld = value;
+            if (!value && _currentWawe != null && !IsMissing(_currentWawe)) StartCoolDownAttack();
+        }
+    }
 
     public int WaweIndex
     {
@@ -216,12 +232,13 @@ public class WaweManager : Singleton<WaweManager>
     public void StartCoolDownAttack()
     {
         SceneObjectHelper.KillTweens(SceneObject);
+        if (_attacksHeld) return;
         SceneObjectHelper.DelayCall(SceneObject, FirstAttackDelay, _setEnemyAttackCallback!);
     }
 
     public void SetEnemyAttack()
     {
-        if (_currentWawe == null || IsMissing(_currentWawe)) return;
+        if (_attacksHeld || _currentWawe == null || IsMissing(_currentWawe)) return;
         for (int i = 0; i < _totalEnemyAttack; i++)
         {
             var enemy = _currentWawe.GetEnemyCanAttack();

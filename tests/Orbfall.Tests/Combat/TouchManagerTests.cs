@@ -127,6 +127,26 @@ public class TouchManagerTests
         Assert.Equal(0f, pressed.Z);
     }
 
+    [Fact]
+    public void ATouchLiftedOverTheInterface_StillEndsForItsOwner_ButMovesOverItAreNotPassedOn()
+    {
+        var (host, touch) = Scene();
+        var log = new List<string>();
+        touch.AddEventListener(new Listener("p", log), 1);
+        var canvasRect = UiFixture.Canvas(out var canvas);
+        host.PointerDown(new Vec2(100, 100));
+        host.Step();
+        // A popup opens under the finger.
+        UiFixture.Image(canvasRect, "Layer", Vec2.Zero, new Vec2(1080, 1920));
+        host.PointerMove(new Vec2(140, 100));
+        host.Step();
+        host.PointerUp(new Vec2(140, 100));
+        host.Step();
+        host.PointerUp(new Vec2(150, 100));
+        host.Step();
+        Assert.Equal(new[] { "p.press", "p.release" }, log);
+    }
+
     private sealed class ProbeListener : ITouchEventListener
     {
         public Vec3 Pressed;

@@ -47,8 +47,34 @@ public sealed class ArtLibrary
     {
         var clock = Stopwatch.StartNew();
         List<SpriteRecipe> recipes = Recipes();
-        var canvases = new PaintCanvas[recipes.Count];
-        // biggest first, one at a time per worker, so the full-screen scenes never end up last on one core
+        var sprites = new Dictionary<string, Sprite>(recipes.Count, StringComparer.Ordinal);
+        var slices = new Dictionary<string, int>(StringComparer.Ordinal);
+        var textures = new List<Texture>();
+        var packed = new List<int>();
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            if (recipes[i].Slice > 0) slices[recipes[i].Key] = recipes[i].Slice;
+            if (!recipes[i].OwnTexture) packed.Add(i);
+        }
+
+        // The layout needs only the sizes, so every place is known before anything is painted.
+        // Tallest first keeps the shelves tight; the key breaks ties so the layout never changes.
+        packed.Sort((a, b) =>
+        {
+            int c = recipes[b].Height.CompareTo(recipes[a].Height);
+            return c != 0 ? c : string.CompareOrdinal(recipes[a].Key, recipes[b].Key);
+        });
+        var pages = AtlasPacker.Pack(packed.ConvertAll(i => (recipes[i].Width, recipes[i].Height)), AtlasWidth, AtlasMaxHeight, Padding);
+        var pageTextures = new Texture[pages.PageHeights.Count];
+        for (int p = 0; p < pageTextures.Length; p++)
+            pageTextures[p] = new Texture($"atlas{p}", AtlasWidth, pages.PageHeights[p], premultiplied: true);
+        var placeOf = new int[recipes.Count];
+        Array.Fill(placeOf, -1);
+        for (int n = 0; n < packed.Count; n++) placeOf[packed[n]] = n;
+        var own = new byte[recipes.Count][];
+
+        // Biggest first, one at a time per worker, so the full-screen scenes never end up last on one core. Each
+        // worker writes its sprite's bytes where they go as soon as it is painted, and lets the canvas go.
         var order = new int[recipes.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
         Array.Sort(order, (a, b) =>
@@ -61,48 +87,34 @@ public sealed class ArtLibrary
             var r = recipes[i];
             var cv = new PaintCanvas(r.Width, r.Height);
             r.Paint(cv);
-            canvases[i] = cv;
+            if (placeOf[i] >= 0)
+            {
+                var (page, x, y) = pages.Places[placeOf[i]];
+                cv.CopyPremultipliedTo(pageTextures[page].Pixels, AtlasWidth, x, y);
+            }
+            else
+            {
+                var bytes = new byte[r.Width * r.Height * 4];
+                cv.CopyPremultipliedTo(bytes, r.Width, 0, 0);
+                own[i] = bytes;
+            }
         });
 
-        var sprites = new Dictionary<string, Sprite>(recipes.Count, StringComparer.Ordinal);
-        var slices = new Dictionary<string, int>(StringComparer.Ordinal);
-        var textures = new List<Texture>();
-        var packed = new List<int>();
-        for (int i = 0; i < recipes.Count; i++)
-        {
-            if (recipes[i].Slice > 0) slices[recipes[i].Key] = recipes[i].Slice;
-            if (!recipes[i].OwnTexture) { packed.Add(i); continue; }
-        }
-
-        // tallest first keeps the shelves tight; the key breaks ties so the layout never changes
-        packed.Sort((a, b) =>
-        {
-            int c = recipes[b].Height.CompareTo(recipes[a].Height);
-            return c != 0 ? c : string.CompareOrdinal(recipes[a].Key, recipes[b].Key);
-        });
-        var pages = AtlasPacker.Pack(packed.ConvertAll(i => (recipes[i].Width, recipes[i].Height)), AtlasWidth, AtlasMaxHeight, Padding);
-        var pageTextures = new Texture[pages.PageHeights.Count];
-        for (int p = 0; p < pageTextures.Length; p++)
-            pageTextures[p] = new Texture($"atlas{p}", AtlasWidth, pages.PageHeights[p]);
-        Parallel.For(0, packed.Count, n =>
-        {
-            var (page, x, y) = pages.Places[n];
-            canvases[packed[n]].CopyTo(pageTextures[page].Pixels, AtlasWidth, x, y);
-        });
         for (int n = 0; n < packed.Count; n++)
         {
             var r = recipes[packed[n]];
             var (page, x, y) = pages.Places[n];
             sprites[r.Key] = new Sprite(r.Key, pageTextures[page], x + r.Inset, y + r.Inset, r.Width - 2 * r.Inset,
-                r.Height - 2 * r.Inset, r.Pivot, r.PixelsPerUnit);
+                r.Height - 2 * r.Inset, r.Pivot, r.PixelsPerUnit) { SliceBorder = r.Slice };
         }
         textures.AddRange(pageTextures);
-        foreach (var r in recipes)
+        for (int i = 0; i < recipes.Count; i++)
         {
+            var r = recipes[i];
             if (!r.OwnTexture) continue;
-            var tex = new Texture(r.Key, r.Width, r.Height, canvases[recipes.IndexOf(r)].ToBytes());
+            var tex = new Texture(r.Key, r.Width, r.Height, own[i], premultiplied: true);
             textures.Add(tex);
-            sprites[r.Key] = new Sprite(r.Key, tex, 0, 0, r.Width, r.Height, r.Pivot, r.PixelsPerUnit);
+            sprites[r.Key] = new Sprite(r.Key, tex, 0, 0, r.Width, r.Height, r.Pivot, r.PixelsPerUnit) { SliceBorder = r.Slice };
         }
 
         var keys = recipes.ConvertAll(r => r.Key);

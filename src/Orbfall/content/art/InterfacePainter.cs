@@ -43,7 +43,8 @@ internal static class InterfacePainter
 
         list.Add(new SpriteRecipe(ArtKeys.Panel, 400, 300, mid, c => Panel(c, 400, 300, Palette.Cream, Rgba.FromHex(0xFFE7C7), Rgba.FromHex(0xD9A877), 1f)) { Slice = 60 });
         list.Add(new SpriteRecipe(ArtKeys.PanelDark, 400, 300, mid, c => Panel(c, 400, 300, Navy.Base, Navy.Dark, Navy.Line, 0.9f)) { Slice = 60 });
-        list.Add(new SpriteRecipe(ArtKeys.Popup, 840, 1080, mid, Popup));
+        // The band and the rounded corners sit within 200 px of the edges: a card of any size keeps them.
+        list.Add(new SpriteRecipe(ArtKeys.Popup, 840, 1080, mid, Popup) { Slice = 200 });
         list.Add(new SpriteRecipe(ArtKeys.Ribbon, 680, 150, mid, Ribbon));
         list.Add(new SpriteRecipe(ArtKeys.Card, 960, 224, mid, c => Card(c, false)) { Slice = 56 });
         list.Add(new SpriteRecipe(ArtKeys.CardSelected, 960, 224, mid, c => Card(c, true)) { Slice = 56 });

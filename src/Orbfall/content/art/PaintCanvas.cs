@@ -4,8 +4,8 @@ using Orbfall.Platform;
 namespace Orbfall.Content.Art;
 
 /// <summary>A float RGBA drawing surface. Pixels are kept premultiplied so compositing is exact;
-/// <see cref="CopyTo"/> hands them out as straight-alpha bytes. Shapes are drawn through a current
-/// transform (translate, rotate, uniform scale) so parts can be posed without redrawing them by hand.
+/// <see cref="CopyPremultipliedTo"/> hands them out as bytes the same way, ready for the graphics card.
+/// Shapes are drawn through a current transform (translate, rotate, uniform scale) so parts can be posed without redrawing them by hand.
 /// Large fills split their rows over the cores; every pixel is computed on its own, so the result
 /// never depends on the thread count.</summary>
 public sealed class PaintCanvas
@@ -25,7 +25,10 @@ public sealed class PaintCanvas
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "canvas size must be positive");
         Width = width; Height = height;
-        Data = new float[width * height * 4];
+        // Touched once here, in order, by the thread that made it: painting rows on many cores would otherwise
+        // fault its fresh pages in one by one, all at once, and wait on each other in the kernel.
+        Data = GC.AllocateUninitializedArray<float>(width * height * 4);
+        Array.Clear(Data);
     }
 
     // ---- transform -------------------------------------------------------------------------
@@ -358,34 +361,29 @@ public sealed class PaintCanvas
         return dst;
     }
 
-    /// <summary>Writes the pixels as straight-alpha RGBA bytes into a larger image at (dx, dy).</summary>
+    /// <summary>Writes the pixels as premultiplied RGBA bytes (as they are kept) into a larger image at (dx, dy),
+    /// on the calling thread.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void CopyTo(byte[] dst, int dstWidth, int dx, int dy)
+    public void CopyPremultipliedTo(byte[] dst, int dstWidth, int dx, int dy)
     {
-        Parallel.For(0, Height, y =>
+        var data = Data;
+        for (int y = 0; y < Height; y++)
         {
             int s = y * Width * 4;
             int o = ((dy + y) * dstWidth + dx) * 4;
             for (int x = 0; x < Width; x++, s += 4, o += 4)
             {
-                float a = Data[s + 3];
+                float a = data[s + 3];
                 if (a <= 1f / 512f) { dst[o] = dst[o + 1] = dst[o + 2] = dst[o + 3] = 0; continue; }
                 if (a > 1f) a = 1f;
-                float inv = 1f / a;
-                dst[o] = ToByte(Data[s] * inv);
-                dst[o + 1] = ToByte(Data[s + 1] * inv);
-                dst[o + 2] = ToByte(Data[s + 2] * inv);
+                // A colour never outshines its own cover.
+                dst[o] = ToByte(MathF.Min(data[s], a));
+                dst[o + 1] = ToByte(MathF.Min(data[s + 1], a));
+                dst[o + 2] = ToByte(MathF.Min(data[s + 2], a));
                 dst[o + 3] = ToByte(a);
             }
-        });
+        }
     }
 
     private static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
-
-    public byte[] ToBytes()
-    {
-        var bytes = new byte[Width * Height * 4];
-        CopyTo(bytes, Width, 0, 0);
-        return bytes;
-    }
 }

@@ -8,7 +8,7 @@ using Orbfall.Platform;
 using Orbfall.Platform.Audio;
 using Orbfall.Platform.UI;
 using Orbfall.Services;
-using Orbfall.UI;
+using Orbfall.UI.Display;
 using Orbfall.UI.Shop;
 using Orbfall.Waves;
 
@@ -36,6 +36,7 @@ public static class GamePlayScene
         // After the wave manager: the list it opens with names its background first, then the one in use wins.
         build.Add(Background(content));
         build.Add(Interface(content));
+        build.Add(new SceneObject("TransitionManager")).AddComponent<TransitionManager>();
         addOns?.Invoke(build);
     }
 
@@ -74,6 +75,11 @@ public static class GamePlayScene
         var cam = o.AddComponent<Camera>();
         cam.OrthographicSize = PlayField.HalfHeight;
         cam.BackgroundColor = Rgba.FromHex(0x1B2B4B);
+        var moves = o.AddComponent<CameraManager>();
+        moves._camera = cam;
+        moves._playY = 0f;
+        // The shop covers the bottom of the screen: the view drops so the hero stands above it.
+        moves._posY = ShopTemplates.ShopCameraY;
         return o;
     }
 
@@ -98,10 +104,6 @@ public static class GamePlayScene
 
     private static SceneObject Interface(GameContent content)
     {
-        var root = new SceneObject("Canvas", new RectTransform());
-        root.AddComponent<Canvas>();
-        var banner = WaveResultBanner.Build(content.Art.Get("ui/popup"));
-        banner.Transform.SetParent(root.Transform, false);
-        return root;
+        return ScreenTemplates.BuildInterface(content.Art, content.Templates.GetValueOrDefault(PopupTemplates.ResetProgressPopup));
     }
 }

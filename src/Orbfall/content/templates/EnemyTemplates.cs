@@ -251,6 +251,8 @@ public static class EnemyTemplates
         body.BodyType = RigidbodyType2D.Dynamic;
         body.GravityScale = 1f;
         body.FreezeRotation = true;
+        // Coins only ever land on the ground and meet the hero, and a strong gun keeps thousands in the air.
+        body.Lightweight = true;
         // Solid, so the player's collision reaches it and it comes to rest on the ground.
         root.Layer = Configs.LayerItem;
         var col = root.AddComponent<CircleCollider2D>();

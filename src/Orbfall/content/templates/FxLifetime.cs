@@ -1,4 +1,5 @@
 using Orbfall.Platform;
+using Orbfall.Services;
 
 namespace Orbfall.Content.Templates;
 
@@ -6,7 +7,7 @@ namespace Orbfall.Content.Templates;
 /// Ends a short effect: a pooled one is switched off (which hands it back to its pool), a one-off copy is
 /// destroyed. The clock restarts every time the object is switched on.
 /// </summary>
-public class FxLifetime : Script
+public class FxLifetime : Script, IReusableEffect
 {
     protected internal float _timeToLife = 1f;
     protected internal bool _destroy;
@@ -14,6 +15,8 @@ public class FxLifetime : Script
 
     public float TimeToLife => _timeToLife;
     public bool DestroyOnEnd => _destroy;
+
+    public void KeepForReuse() => _destroy = false;
 
     protected override void OnEnable() => _remain = _timeToLife;
 

@@ -395,7 +395,7 @@ public static class ShopTemplates
         entry._iconBtnFireSpeedUnlock = fire.Button;
         entry._iconCoinFireSpeedUnlock = fire.Coin;
         entry._txtCoinUpgradeFireSpeed = fire.Amount;
-        var hint = UiParts.Image(open.Transform, "UseHint", art.Get(ArtKeys.Button("blue")), new Vec2(AvatarX, -96f), new Vec2(176f, 66f), sliced: true);
+        var hint = UiParts.Image(open.Transform, "UseHint", art.Get(ArtKeys.Button("blue")), new Vec2(AvatarX, -88f), new Vec2(180f, 96f), sliced: true);
         UiParts.Label(hint.Transform, "Caption", "USE", 40f, Rgba.White, new Vec2(0f, 3f), 160f).OutlineColor = Shade;
         open.SetActive(false);
         entry._stateUnlock = open;
@@ -418,7 +418,7 @@ public static class ShopTemplates
     {
         var marker = UiParts.Node(parent, "InUseMarker", Vec2.Zero, AvatarSize);
         marker.AddComponent<WeaponUsingUI>();
-        var badge = UiParts.Image(marker.Transform, "Badge", art.Get(ArtKeys.Button("green")), new Vec2(0f, -96f), new Vec2(196f, 70f), sliced: true);
+        var badge = UiParts.Image(marker.Transform, "Badge", art.Get(ArtKeys.Button("green")), new Vec2(0f, -88f), new Vec2(200f, 96f), sliced: true);
         UiParts.Label(badge.Transform, "Caption", "IN USE", 40f, Rgba.White, new Vec2(0f, 3f), 190f).OutlineColor = Shade;
         UiParts.Image(marker.Transform, "Check", art.Get(ArtKeys.Icon("check")), new Vec2(92f, 92f), new Vec2(84f, 84f));
         return marker;

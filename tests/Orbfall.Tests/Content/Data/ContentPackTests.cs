@@ -79,9 +79,9 @@ public sealed class ContentPackTests : IDisposable
         var pack = ContentPack.Load(_shipped);
         var texture = new Texture("atlas", 4, 4);
         var e = Assert.Throws<ContentException>(() => pack.Bind(
-            key => key == "fx_win" ? null : new SceneObject(key),
+            key => key == "ui_fx_win" ? null : new SceneObject(key),
             key => Sprite.Whole(key, texture)));
-        Assert.Equal("content/prefabs.json: _effectWin: no template named \"fx_win\"", e.Message);
+        Assert.Equal("content/prefabs.json: _effectWin: no template named \"ui_fx_win\"", e.Message);
         Assert.Null(pack.PrefabsFactory.Enemy);
 
         pack.Bind(key => new SceneObject(key), key => Sprite.Whole(key, texture));

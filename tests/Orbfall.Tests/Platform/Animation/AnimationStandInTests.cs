@@ -86,4 +86,39 @@ public class AnimationStandInTests
         host.Step(10);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void CopiesOfOneRigTemplate_EachDriveTheirOwnSprites()
+    {
+        var host = new HeadlessHost();
+        var (skelRoot, _) = Rig();
+        var skel = skelRoot.AddComponent<SkeletonAnimation>();
+        skel.Visual = skelRoot.Transform.GetChild(0);
+        skel.Clips.Add(new AnimationClipInfo("die", RigMotion.Die, 0.5f));
+        skel.Clips.Add(new AnimationClipInfo("idle", RigMotion.Idle, 1f));
+        var (animRoot, _) = Rig();
+        var anim = animRoot.AddComponent<Animator>();
+        anim.Visual = animRoot.Transform.GetChild(0);
+        anim.States.Add(new AnimatorState("Idle", new AnimationClipInfo("Idle", RigMotion.Idle, 1f), loop: true));
+
+        var first = SceneObject.Instantiate(skelRoot);
+        var second = SceneObject.Instantiate(skelRoot);
+        var a1 = SceneObject.Instantiate(animRoot);
+        var a2 = SceneObject.Instantiate(animRoot);
+        host.Step();
+        first.GetComponent<SkeletonAnimation>()!.SetAnimation(0, "die", false);
+        second.GetComponent<SkeletonAnimation>()!.SetColor(new Rgba(1f, 0f, 0f, 1f));
+        second.GetComponent<SkeletonAnimation>()!.SetAnimation(0, "idle", true);
+        host.Step(40);
+
+        var sprite1 = first.GetComponentInChildren<SpriteRenderer>()!;
+        var sprite2 = second.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.Equal(0.3f, sprite1.Color.A, 3);
+        Assert.Equal(1f, sprite1.Color.G);
+        Assert.Equal((0f, 1f), (sprite2.Color.G, sprite2.Color.A));
+        Assert.Equal(("die", "idle"), (first.GetComponent<SkeletonAnimation>()!.CurrentAnimationName, second.GetComponent<SkeletonAnimation>()!.CurrentAnimationName));
+        // Both bob, each its own sprite.
+        Assert.NotEqual(Vec3.One, a1.Transform.GetChild(0).LocalScale);
+        Assert.NotEqual(Vec3.One, a2.Transform.GetChild(0).LocalScale);
+    }
 }

@@ -98,4 +98,25 @@ public class CanvasTests
         item.FillAmount = 0f;
         Assert.Equal(0, item.GetRadialFan(pts));
     }
+    [Fact]
+    public void SlicedImage_TakesItsSpritesBorder_UnlessItSetsItsOwn()
+    {
+        var host = new HeadlessHost(1080, 1920);
+        var root = UiFixture.Canvas(out _);
+        var frame = new Sprite("frame", new Texture("frame", 64, 64), 0, 0, 64, 64, new Vec2(0.5f, 0.5f)) { SliceBorder = 20f };
+        var byArt = UiFixture.Image(root, "art", Vec2.Zero, new Vec2(400, 100));
+        var own = UiFixture.Image(root, "own", new Vec2(0, 300), new Vec2(400, 100));
+        var plain = UiFixture.Image(root, "plain", new Vec2(0, -300), new Vec2(400, 100));
+        foreach (var img in new[] { byArt, own, plain }) { img.Sprite = frame; img.Type = ImageType.Sliced; }
+        own.Border = new SliceBorder(8f);
+        plain.Type = ImageType.Simple;
+        host.Step();
+
+        var list = new UiDrawList();
+        list.Build();
+        Assert.Equal(new SliceBorder(20f), list[0].Border);
+        Assert.Equal(new SliceBorder(20f), list[0].BorderPixels);
+        Assert.Equal(new SliceBorder(8f), list[1].Border);
+        Assert.True(list[2].Border.IsZero);
+    }
 }

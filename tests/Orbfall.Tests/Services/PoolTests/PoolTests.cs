@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Orbfall.Platform;
 using Orbfall.Platform.Animation;
+using Orbfall.Platform.Particles;
 using Orbfall.Services;
 using Xunit;
 using Xunit.Abstractions;
@@ -163,6 +164,26 @@ public class PoolTests
         zero.AddComponent<TimeToLifePool>().TimeToLife = 0f;
         var z = SceneObject.Instantiate(zero);
         Assert.False(z.ActiveSelf);
+    }
+
+    [Fact]
+    public void PooledBurst_HandedOutAtAPlace_BurstsThere_FreshCopyOrReused()
+    {
+        var host = new HeadlessHost();
+        var template = new SceneObject("sparks");
+        template.AddComponent<ParticleBurst>().BurstCount = 4;
+        var fresh = new BasePool(template, null, 0);
+        var spawned = new BasePool(template, null, 1);
+
+        foreach (var (pool, at) in new[] { (fresh, new Vec3(3f, 0f)), (spawned, new Vec3(-2f, 1f)), (fresh, new Vec3(1f, -4f)) })
+        {
+            var o = pool.GetObjectAt(at)!;
+            var burst = o.GetComponent<ParticleBurst>()!;
+            Assert.Equal(4, burst.Count);
+            for (int i = 0; i < burst.Count; i++) Assert.Equal(new Vec2(at.X, at.Y), burst.Get(i).Position);
+            o.SetActive(false);
+        }
+        host.Step();
     }
 
     [Fact]

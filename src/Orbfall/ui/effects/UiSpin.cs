@@ -1,0 +1,12 @@
+using Orbfall.Platform;
+
+namespace Orbfall.UI.Effects;
+
+/// <summary>Turns its object steadily (a sunburst behind a win), on unscaled time.</summary>
+public class UiSpin : Script
+{
+    /// <summary>Degrees a second; negative turns clockwise.</summary>
+    internal float _speed = -20f;
+
+    protected override void Update() => Transform.LocalRotation += _speed * Time.UnscaledDeltaTime;
+}

@@ -1,0 +1,16 @@
+#!/usr/bin/env bash
+# Draws every staged moment of the game in the real window (under Xvfb) into docs/screens/, and the coins
+# moment as the README's picture. Run after ./play.sh or ./test.sh has built the game.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
+game=src/Orbfall.Desktop/bin/Release/net10.0/Orbfall.Desktop.dll
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+stages="playing tutorial complete win pause settings wipe revive reset dive bounce coins boss circle zigzag custom sine sinerow"
+for stage in $stages; do
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --data-dir "$data/$stage" --seed 3 --stage "$stage" \
+    --screenshot "docs/screens/$stage.png" > /dev/null 2>&1
+  echo "docs/screens/$stage.png"
+done
+cp docs/screens/coins.png docs/screenshot.png
