@@ -32,7 +32,11 @@ public class ShopFlowTests
         Assert.Equal(musicOn ? 0.7f : 0.55f, sound.MusicVolume);
         Assert.True(Global.Player!.Previewing);
         Assert.True(popup.BtnPlay!.ActiveSelf);
-        Assert.Equal(new[] { "camera True" }, raised);
+        Assert.Equal(new[] { "upgrade True", "camera True" }, raised);
+
+        // The view drops until the hero stands in the gap between the shop's panels.
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(ShopTemplates.ShopCameraY, Camera.Main!.Transform.Position.Y, 3);
 
         var play = popup.BtnPlay.GetComponent<Button>()!;
         Assert.True(ShopGame.PressPoint(play, out var at));
@@ -44,9 +48,10 @@ public class ShopFlowTests
         Assert.False(popup.BtnPlay.ActiveSelf);
         game.Host.Step(60);
         Assert.True(popup.IsDestroyed);
-        Assert.Equal(new[] { "camera True", "camera False", "upgrade False", "reset" }, raised);
+        Assert.Equal(new[] { "upgrade True", "camera True", "camera False", "upgrade False", "reset" }, raised);
         Assert.Equal(musicOn ? 0.1f : 0.55f, sound.MusicVolume);
         Assert.Equal(GameState.Playing, Manager.Instance.State);
+        Assert.Equal(0f, Camera.Main!.Transform.Position.Y, 3);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Orbfall.Platform;
 using Orbfall.Platform.Prefs;
 using Orbfall.Platform.UI;
 using Orbfall.Save;
-using Orbfall.UI.Popups;
 using Orbfall.UI.Shop;
 using Orbfall.Waves;
 
@@ -33,15 +32,16 @@ internal sealed class ShopGame
 
     public static UserData Record => UserDataHelper.UserData;
 
-    /// <summary>Clears the wave away as the end of a wave does, opens the shop and waits until it is fully shown.</summary>
+    /// <summary>Clears the wave away as the end of a wave does, asks for the shop and waits until it is fully shown.</summary>
     public UpgradePopup Open()
     {
         var waves = WaweManager.Instance;
         Orbfall.GamePlatform.SceneObjectHelper.KillTweens(waves.SceneObject);
         waves.OnResetCurrentWawe();
         Manager.Instance.State = GameState.Finishing;
-        var canvas = SceneObject.FindObjectOfType<Canvas>() ?? throw new InvalidOperationException("no canvas in the game scene");
-        Popup = (UpgradePopup)(PopupHelper.CreateUpgradePopup(canvas.Transform) ?? throw new InvalidOperationException("no upgrade popup template"));
+        // As a closed result popup asks for it: the game screen opens the shop.
+        EventHanlder.OnShowUpgradePopup(true);
+        Popup = SceneObject.FindObjectOfType<UpgradePopup>() ?? throw new InvalidOperationException("the game screen opened no shop");
         if (!Host.StepUntil(() => Popup.IsShown, 120)) throw new InvalidOperationException("the shop never finished opening");
         return Popup;
     }
