@@ -3,7 +3,6 @@ using System.Globalization;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Platform.UI;
-using Orbfall.UI.Popups;
 using Orbfall.UI.Shop;
 using Orbfall.Waves;
 
@@ -54,10 +53,11 @@ public sealed class ShopScenario : GameScenario
 
     private static Opening Open(HeadlessHost host)
     {
-        var canvas = SceneObject.FindObjectOfType<Canvas>()!;
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        var popup = (UpgradePopup)PopupHelper.CreateUpgradePopup(canvas.Transform)!;
+        // As a closed result asks for it: the game screen copies the shop in.
+        EventHanlder.OnShowUpgradePopup(true);
+        var popup = SceneObject.FindObjectOfType<UpgradePopup>()!;
         double copyMs = clock.Elapsed.TotalMilliseconds;
         long copyBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
         int frames = 0;
