@@ -153,15 +153,16 @@ public class ShopFlowTests
         Assert.Same(pages.ContentBg.Transform, pages.ScrollRect!.Content);
         Assert.Same(SpritesFactory.Instance.BgPageSelected, ShopGame.ButtonIn(game.Popup, ShopTemplates.TabBg).GetComponent<Image>()!.Sprite);
 
-        // The incomes fill the page's two panels; the shop leaves them empty.
+        // The incomes fill the page's two panels, found by name in the template.
         var (offline, bonus) = ShopTemplates.IncomePanels(PrefabsFactory.Instance.UpgradePopup!);
-        Assert.Equal((ShopTemplates.OfflineRewardPanel, 0), (offline.SceneObject.Name, offline.ChildCount));
-        Assert.Equal((ShopTemplates.BonusCoinPanel, 0), (bonus.SceneObject.Name, bonus.ChildCount));
+        Assert.Equal((ShopTemplates.OfflineRewardPanel, ShopTemplates.BonusCoinPanel), (offline.SceneObject.Name, bonus.SceneObject.Name));
+        Assert.Equal(ShopTemplates.IncomePanelSize, ((RectTransform)offline).SizeDelta);
 
         game.Tab(ShopTemplates.TabIncome);
         var income = pages.ContentOther!.GetComponent<PageOther>()!;
         game.Host.Step();
-        Assert.True(income.ContentOfflineReward!.ActiveSelf);
+        Assert.Equal(ShopTemplates.OfflineRewardPanel, income.ContentOfflineReward!.Name);
+        Assert.True(income.ContentOfflineReward.ActiveSelf);
         Assert.False(income.ContentBonus!.ActiveSelf);
         Assert.False(pages.ContentBg.ActiveSelf);
 
