@@ -34,12 +34,20 @@ public static class DesktopHost
         var options = parsed.Options;
         bool logOpen = false;
         var timeline = new StartTimeline(startTimestamp);
+        // Ctrl+C, a hang-up or a terminate signal closes the game the normal way, so it still saves. Registered
+        // before any window exists, so the windowing library keeps its hands off these signals.
+        using var closing = new CancellationTokenSource();
+        Action<PosixSignalContext> close = c => { c.Cancel = true; closing.Cancel(); };
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, close);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, close);
         try
         {
             OpenDataDir(options.DataDir);
             logOpen = true;
             timeline.Mark("data folder");
-            return options.Headless ? RunHeadless(options, bootstrap) : RunWindow(options, bootstrap, timeline);
+            return options.Headless ? RunHeadless(options, bootstrap, closing.Token)
+                : RunWindow(options, bootstrap, timeline, closing.Token);
         }
         catch (HostException ex)
         {
@@ -100,13 +108,13 @@ public static class DesktopHost
         };
     }
 
-    private static int RunHeadless(HostOptions options, GameBootstrap bootstrap)
+    private static int RunHeadless(HostOptions options, GameBootstrap bootstrap, CancellationToken closing)
     {
         var host = new HeadlessHost(OrbfallGame.DefaultWidth, OrbfallGame.DefaultHeight, Services(options));
         if (options.Seed is int seed) Rand.Seed(seed);
         bootstrap(options);
         int frames = 0;
-        while (frames < options.Frames && !Engine.QuitRequested)
+        while (frames < options.Frames && !Engine.QuitRequested && !closing.IsCancellationRequested)
         {
             host.Step();
             frames++;
@@ -116,7 +124,7 @@ public static class DesktopHost
         return ExitOk;
     }
 
-    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, StartTimeline timeline)
+    private static int RunWindow(HostOptions options, GameBootstrap bootstrap, StartTimeline timeline, CancellationToken closing)
     {
         // The art is painted on the other cores while the window opens.
         if (options.Tools.SceneInsteadOfGame == null) GameStart.Preload();
@@ -132,13 +140,8 @@ public static class DesktopHost
         }
         timeline.Mark("font");
 
-        // Ctrl+C or a terminate signal closes the window the normal way, so the game still saves.
-        // Registered before the window exists, so the windowing library keeps its hands off these signals.
-        using var closing = new CancellationTokenSource();
-        Action<PosixSignalContext> close = c => { c.Cancel = true; closing.Cancel(); };
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, close);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, close);
-        using var game = new OrbfallGame(options, font, bootstrap, timeline, closing.Token);
+        if (DisplayCheck.Problem(options, Environment.GetEnvironmentVariable) is { } noDisplay) throw new HostException(noDisplay);
+        using var game = new OrbfallGame(options, font, bootstrap, timeline, closing);
         game.Run();
         var summary = game.Stats.Summary();
         if (summary != null) Log.Info(summary);

@@ -196,14 +196,25 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         if (_probed) return !_silent;
         _probed = true;
-        try
+        Exception? failure = null;
+        // The sound library and ALSA print their own complaints when there is no card: those go to the log file,
+        // and the player reads the one line below.
+        string noise = NativeStderr.Capture(() =>
         {
-            using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
-        }
-        catch (Exception ex)
+            try
+            {
+                using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
+            }
+            catch (Exception ex)
+            {
+                failure = ex;
+            }
+        });
+        NativeStderr.LogQuietly("audio", noise);
+        if (failure != null)
         {
             _silent = true;
-            Log.Warning($"no audio device ({ex.GetType().Name}): playing on without sound");
+            Log.Warning($"no audio device ({failure.GetType().Name}): playing on without sound");
         }
         return !_silent;
     }

@@ -13,7 +13,8 @@ namespace Orbfall.Desktop;
 
 /// <summary>
 /// The window: runs one engine frame per update, draws the scene into a view-sized target and shows it
-/// letterboxed, feeds the mouse as the pointer and a few keys, and handles fullscreen and screenshots.
+/// letterboxed, feeds the mouse, the keys and the gamepads in the order they came, and handles fullscreen and
+/// screenshots. A window destroyed under it is a quit like any other.
 /// </summary>
 public sealed class OrbfallGame : Game
 {
@@ -22,13 +23,15 @@ public sealed class OrbfallGame : Game
     /// <summary>Longest frame handed to the engine; a longer stall (a dragged window) is not caught up.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    // Read once a frame only when SDL's events cannot be heard.
     private static readonly (Keys Host, Key Game)[] KeyMap =
     {
         (Keys.Escape, Key.Escape), (Keys.Space, Key.Space), (Keys.Enter, Key.Enter),
         (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
-        (Keys.F11, Key.F11), (Keys.F12, Key.F12),
+        (Keys.F11, Key.F11), (Keys.F12, Key.F12), (Keys.Tab, Key.Tab), (Keys.A, Key.A), (Keys.D, Key.D),
+        (Keys.LeftShift, Key.Shift),
         // Developer shortcuts; the game answers them only in a --dev run.
-        (Keys.A, Key.A), (Keys.U, Key.U), (Keys.V, Key.V),
+        (Keys.U, Key.U), (Keys.V, Key.V),
     };
 
     private readonly GraphicsDeviceManager _graphics;
@@ -51,7 +54,11 @@ public sealed class OrbfallGame : Game
     private bool _frameOpen;
     private bool _quitNotified;
     private bool _screenshotWanted;
-    private Point _windowedSize = new(DefaultWidth, DefaultHeight);
+    private readonly WindowMode _mode;
+    private readonly GamepadFeed _pads = new();
+    private readonly List<TappedEvent> _tapped = new();
+    private bool _hearsEvents;
+    private bool _windowLostLogged;
 
     private readonly CancellationToken _closeRequested;
 
@@ -75,6 +82,7 @@ public sealed class OrbfallGame : Game
         Window.Title = "Orbfall";
         IsMouseVisible = true;
         IsFixedTimeStep = false;
+        _mode = new WindowMode(_graphics, Window);
     }
 
     /// <summary>Plays the game's sounds: the platform's audio backend while the window is up.</summary>
@@ -92,6 +100,8 @@ public sealed class OrbfallGame : Game
     {
         base.Initialize();
         _timeline.Mark("window");
+        _hearsEvents = SdlEventTap.Install();
+        X11WindowWatch.Install(Window.Handle);
         // Layouts size texts by the font that draws them.
         Engine.Start(DesktopHost.Services(_options, Audio, Interface.Measure));
         if (_options.Seed is int seed) Rand.Seed(seed);
@@ -123,11 +133,21 @@ public sealed class OrbfallGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (!_frameOpen) { _frameOpen = true; _stats.BeginFrame(); }
+        if (X11WindowWatch.WindowLost && !_windowLostLogged)
+        {
+            _windowLostLogged = true;
+            Log.Info("the window was destroyed: quitting");
+            Exit();
+            X11WindowWatch.DropLostWindow(Window.Handle);
+            return;
+        }
         if (_closeRequested.IsCancellationRequested || Engine.QuitRequested)
         {
             Exit();
             return;
         }
+        X11WindowWatch.ReportOtherErrors();
+        _mode.Update();
         ApplyTiming();
         UpdateView();
         FeedInput();
@@ -198,6 +218,7 @@ public sealed class OrbfallGame : Game
     {
         if (disposing)
         {
+            SdlEventTap.Uninstall();
             Audio.Dispose();
             _interface?.Dispose();
             _view?.Dispose();
@@ -244,51 +265,78 @@ public sealed class OrbfallGame : Game
 
     private void FeedInput()
     {
-        // The built-in player feeds the pointer itself; the mouse would take it back every frame.
+        if (_hearsEvents) FeedHeardEvents();
+        else PollInput();
+        FeedWheel();
+        _pads.Feed();
+    }
+
+    /// <summary>The mouse wheel, read once a frame: its value keeps counting, 120 to a notch.</summary>
+    private void FeedWheel()
+    {
+        if (_options.Tools.DrivesPointer) return;
+        int wheel = Mouse.GetState().ScrollWheelValue;
+        if (_previousWheel is int before && wheel != before) Input.FeedScroll(new Vec2(0f, (wheel - before) / 120f));
+        _previousWheel = wheel;
+    }
+
+    /// <summary>Everything heard since the last frame, in order: the engine gives each change its own frame.</summary>
+    private void FeedHeardEvents()
+    {
+        _tapped.Clear();
+        SdlEventTap.Drain(_tapped);
+        // The built-in player feeds the pointer itself; the mouse would take it back.
+        bool mouse = !_options.Tools.DrivesPointer;
+        for (int i = 0; i < _tapped.Count; i++)
+        {
+            var e = _tapped[i];
+            if (e.IsKey)
+            {
+                Input.FeedKey(e.Key, e.Down);
+                if (e.Down) HostKey(e.Key);
+            }
+            else if (mouse)
+            {
+                Input.FeedPointer(e.Down, ToView(e.X, e.Y));
+            }
+        }
+    }
+
+    private void PollInput()
+    {
         if (!_options.Tools.DrivesPointer)
         {
-            var mouse = Mouse.GetState();
-            // View pixels with the origin at the bottom left of the letterboxed view.
-            float x = mouse.X - _viewRect.X;
-            float y = _viewRect.Bottom - mouse.Y;
-            Input.FeedPointer(mouse.LeftButton == ButtonState.Pressed, new Vec2(x, y));
-            // The wheel value keeps counting; a notch is 120 of it.
-            if (_previousWheel is int before && mouse.ScrollWheelValue != before)
-                Input.FeedScroll(new Vec2(0f, (mouse.ScrollWheelValue - before) / 120f));
-            _previousWheel = mouse.ScrollWheelValue;
+            var m = Mouse.GetState();
+            Input.FeedPointer(m.LeftButton == ButtonState.Pressed, ToView(m.X, m.Y));
         }
-
         var keys = Keyboard.GetState();
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (host, game) = KeyMap[i];
-            if (keys.IsKeyDown(host) && !_previousKeys.IsKeyDown(host)) Input.FeedKeyDown(game);
+            bool down = keys.IsKeyDown(host);
+            if (down == _previousKeys.IsKeyDown(host)) continue;
+            Input.FeedKey(game, down);
+            if (down) HostKey(game);
         }
-        if (Pressed(keys, Keys.F11)) ToggleFullscreen();
-        if (Pressed(keys, Keys.F12)) _screenshotWanted = true;
         _previousKeys = keys;
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !_previousKeys.IsKeyDown(key);
-
-    private void ToggleFullscreen()
+    /// <summary>The window's own keys.</summary>
+    private void HostKey(Key key)
     {
-        if (_graphics.IsFullScreen)
-        {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowedSize.X;
-            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
-        }
-        else
-        {
-            var pp = GraphicsDevice.PresentationParameters;
-            _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
-            _graphics.IsFullScreen = true;
-        }
-        _graphics.ApplyChanges();
+        if (key == Key.F11) _mode.Toggle();
+        else if (key == Key.F12) _screenshotWanted = true;
+    }
+
+    /// <summary>Window pixels (origin top left) to view pixels with the origin at the bottom left of the letterboxed view.</summary>
+    private Vec2 ToView(int windowX, int windowY)
+    {
+        // The back buffer can be denser than the window's own pixels (a scaled desktop).
+        var client = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        float sx = client.Width > 0 ? pp.BackBufferWidth / (float)client.Width : 1f;
+        float sy = client.Height > 0 ? pp.BackBufferHeight / (float)client.Height : 1f;
+        return new Vec2(windowX * sx - _viewRect.X, _viewRect.Bottom - windowY * sy);
     }
 
     private void SaveHotkeyScreenshot()

@@ -34,6 +34,8 @@ public static class UiDemoScene
     public static readonly Rgba ButtonColor = Rgba.FromHex(0xFF7A45);
     public static readonly Vec2 ButtonCenter = new(200f, 20f);
     public static readonly Vec2 ButtonSize = new(380f, 140f);
+    /// <summary>Logged on every click of the button, so a window test can count clicks that got through.</summary>
+    public const string ButtonPressedLine = "interface demo: PLAY pressed";
 
     public static readonly Rgba MaskedColor = Rgba.FromHex(0xE84AA0);
     public static readonly Vec2 MaskCenter = new(0f, -300f);
@@ -93,7 +95,7 @@ public static class UiDemoScene
         var button = AddImage(root, "Button", ButtonCenter, ButtonSize, ButtonColor, rounded);
         button.Type = ImageType.Sliced;
         button.Border = new SliceBorder(20f);
-        button.SceneObject.AddComponent<Button>();
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(static () => Log.Info(ButtonPressedLine));
         var label = AddText(button.Transform, "Label", Vec2.Zero, ButtonSize, "PLAY", 64f, Rgba.White);
         label.Outline = true;
 

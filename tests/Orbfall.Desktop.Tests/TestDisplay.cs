@@ -3,8 +3,10 @@ using System.Diagnostics;
 namespace Orbfall.Desktop.Tests;
 
 /// <summary>
-/// The X display the real-window tests draw on: $DISPLAY when set, else one Xvfb server started for the test run
-/// (Xvfb directly rather than through xvfb-run, so signals sent to the game reach the game).
+/// The X display the real-window tests draw on: one Xvfb server of their own started for the test run whenever
+/// Xvfb is installed, so no window opens on the user's screen and no keys typed there reach the game (Xvfb
+/// directly rather than through xvfb-run, so signals sent to the game reach the game); only without Xvfb, the
+/// user's $DISPLAY. ORBFALL_TEST_DISPLAY names a display to use instead of either.
 /// </summary>
 public static class TestDisplay
 {
@@ -17,12 +19,14 @@ public static class TestDisplay
 
     private static string? Start()
     {
-        var set = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(set)) return set;
+        var chosen = Environment.GetEnvironmentVariable("ORBFALL_TEST_DISPLAY");
+        if (!string.IsNullOrEmpty(chosen)) return chosen;
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {
-            _why = "no DISPLAY and no Xvfb on PATH (install the xvfb package)";
+            var set = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(set)) return set;
+            _why = "no Xvfb on PATH and no DISPLAY (install the xvfb package)";
             return null;
         }
         var psi = new ProcessStartInfo(xvfb)
@@ -58,7 +62,7 @@ public static class TestDisplay
         }
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

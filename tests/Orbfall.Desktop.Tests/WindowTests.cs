@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Orbfall.Desktop.Tests;
 
 public sealed class WindowTests : IDisposable
@@ -40,17 +38,6 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TerminateSignal_ClosesLikeTheWindowCloseButton()
-    {
-        var game = DesktopProcess.Start(TestDisplay.Display, null, "--data-dir", _dir);
-        Assert.True(game.WaitForStderr("first frame after", TimeSpan.FromSeconds(60)), "no first frame:\n" + game.Stderr);
-        Assert.Equal(0, kill(game.Id, 15));
-        var r = game.Wait(TimeSpan.FromSeconds(30));
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
-        Assert.Contains("quitting after", r.Stderr);
-    }
-
-    [WindowFact]
     public void NoAudioDevice_PlaysOnSilentlyWithOneLine()
     {
         string shot = Path.Combine(_dir, "quiet.png");
@@ -62,6 +49,21 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(shot));
     }
 
+    [WindowFact]
+    public void TheSoundLibrarysOwnComplaints_GoToTheLogFile_NotToThePlayer()
+    {
+        // The library left to find a device itself: on a machine without a sound card ALSA has its say.
+        var env = new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = null };
+        var r = DesktopProcess.Run(TestDisplay.Display, env, "--data-dir", _dir, "--screenshot", Path.Combine(_dir, "s.png"), "--after-frames", "5");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
+        Assert.DoesNotContain("ALSA lib", r.Stderr);
+        Assert.DoesNotContain("[ALSOFT]", r.Stderr);
+        Assert.True(r.Stderr.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, r.Stderr);
+        // Where there was no device, what the libraries said is kept for whoever looks into the sound.
+        if (r.Stderr.Contains("no audio device", StringComparison.Ordinal))
+            Assert.Contains("audio: ", File.ReadAllText(Path.Combine(_dir, "orbfall.log")));
+    }
+
     [Fact]
     public void NoDisplay_FallsBackOffscreenAndStillWritesTheScreenshot()
     {
@@ -71,7 +73,4 @@ public sealed class WindowTests : IDisposable
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 }

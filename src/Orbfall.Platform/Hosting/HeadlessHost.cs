@@ -59,6 +59,13 @@ public sealed class HeadlessHost
     public void Wheel(float notches) => Input.FeedScroll(new Vec2(0f, notches));
     private bool _held;
 
+    /// <summary>A key or gamepad button goes down, or comes up, for the next frame.</summary>
+    public void KeyDown(Key key) => Input.FeedKey(key, true);
+    public void KeyUp(Key key) => Input.FeedKey(key, false);
+
+    /// <summary>Tilts the gamepad's left stick for the next frame.</summary>
+    public void Stick(Vec2 tilt) => Input.FeedStick(tilt);
+
     /// <summary>Presses at a world position seen through the main camera.</summary>
     public void PointerDownWorld(Vec3 world)
     {

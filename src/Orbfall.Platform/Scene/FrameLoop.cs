@@ -19,7 +19,7 @@ internal sealed class FrameLoop
         var clock = core.Clock;
         var live = core.Live;
         clock.BeginFrame(unscaledDeltaTime);
-        core.Input.BeginFrame();
+        core.Input.BeginFrame(clock.DeltaTime);
 
         float scaled = clock.DeltaTime;
         float fixedDt = clock.FixedDeltaTime;

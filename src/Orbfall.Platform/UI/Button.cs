@@ -18,6 +18,9 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     public Rgba HighlightedColor = Rgba.White;
     public Rgba PressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     public Rgba DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Takes the keyboard's focus when its popup opens, before the lowest button (where the main one
+    /// usually sits) would.</summary>
+    public bool FocusFirst;
 
     public UiEvent OnClick => _onClick;
 

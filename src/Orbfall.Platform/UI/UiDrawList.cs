@@ -41,6 +41,38 @@ public sealed class UiDrawList
             if (n.Graphic is Image img) AddImage(n, img);
             else if (n.Graphic is UIText txt) AddText(n, txt);
         }
+        AddFocusRing(ui.Focus);
+    }
+
+    /// <summary>The ring around the focused button goes last, over everything.</summary>
+    private void AddFocusRing(FocusNavigator focus)
+    {
+        if (!focus.TryGetShownBounds(out var b, out var canvas) || focus.Shown is not { } button) return;
+        float s = canvas!.ScaleFactor;
+        float reach = FocusRing.Reach * s;
+        var r = Rect.MinMax(b.XMin - reach, b.YMin - reach, b.XMax + reach, b.YMax + reach);
+        ref var item = ref Next();
+        item.Kind = UiDrawKind.Image;
+        item.Graphic = button.TargetGraphic ?? button.SceneObject.GetComponent<Graphic>()!;
+        item.Canvas = canvas;
+        item.BottomLeft = r.Min;
+        item.TopLeft = new Vec2(r.XMin, r.YMax);
+        item.TopRight = r.Max;
+        item.BottomRight = new Vec2(r.XMax, r.YMin);
+        item.PixelScale = s;
+        var c = FocusRing.Color;
+        c.A *= FocusRing.Alpha(Time.UnscaledTime);
+        item.Color = c;
+        item.Sprite = FocusRing.Sprite;
+        item.Type = ImageType.Sliced;
+        item.FillAmount = 1f;
+        item.UvMin = Vec2.Zero;
+        item.UvMax = Vec2.One;
+        item.Border = FocusRing.SpriteBorder;
+        float k = s / FocusRing.PixelsPerUnit;
+        var px = FocusRing.SpriteBorder;
+        float edge = MathF.Min(px.Left * k, MathF.Min(r.Width, r.Height) * 0.5f);
+        item.BorderPixels = new SliceBorder(edge);
     }
 
     private ref UiDrawItem Next()

@@ -22,10 +22,13 @@ internal sealed class UiSubsystem : EngineSubsystem
     private Vec2 _lastPosition;
     private SceneObject? _lastPress;
     private UiRaycastResult _hover;
+    private readonly FocusNavigator _focus = new();
 
     internal ReadOnlySpan<UiNode> Nodes => new(_nodes, 0, _nodeCount);
     internal PointerEventData Pointer => _pointer;
     internal UiRaycastResult Hover => _hover;
+    internal List<Button> Buttons => _buttons;
+    internal FocusNavigator Focus => _focus;
 
     public override void Reset()
     {
@@ -37,6 +40,7 @@ internal sealed class UiSubsystem : EngineSubsystem
         _lastPosition = Vec2.Zero;
         _lastPress = null;
         _hover = default;
+        _focus.Reset();
     }
 
     internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
@@ -47,6 +51,7 @@ internal sealed class UiSubsystem : EngineSubsystem
     public override void BeforeUpdate()
     {
         Refresh();
+        _focus.Step(this, EngineCore.Current.Input);
         ProcessPointer();
     }
 

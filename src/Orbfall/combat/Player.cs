@@ -115,6 +115,9 @@ public class Player : Entity, ITouchEventListener
         EventHanlder.onShowUpgradePopup += _onShowUpgradePopup;
         EventHanlder.onUsingWeapon += _onUsingWeapon;
         TouchManager.Instance?.AddEventListener(this, 1);
+        // The key finger goes down on the hero and slides at its speed, so the hero keeps up and turns at once.
+        Input.FingerHome = Transform;
+        Input.FingerSpeed = _config?.MoveSpeed ?? 0f;
         ConstructGun(false);
         OnIdle();
     }
@@ -126,6 +129,7 @@ public class Player : Entity, ITouchEventListener
         if (_onShowUpgradePopup != null) EventHanlder.onShowUpgradePopup -= _onShowUpgradePopup;
         if (_onUsingWeapon != null) EventHanlder.onUsingWeapon -= _onUsingWeapon;
         TouchManager.SafeRemoveEventListener(this);
+        if (Input.FingerHome == Transform) Input.FingerHome = null;
     }
 
     // ---------------- gun ----------------

@@ -151,7 +151,8 @@ public static class PopupTemplates
     {
         var (o, popup, card, top) = Shell<PausePopup>("PausePopup", art, new Vec2(640f, 740f), 60f, "PAUSED");
         Ink(card, "TxtHint", "The game waits for you.", 44f, new Vec2(0f, 112f), 560f).Color = UiParts.InkSoft;
-        UiParts.Button(card, "BtnResume", art, "green", new Vec2(0f, -20f), new Vec2(480f, 150f), "RESUME", popup.OnResume);
+        // Going on is what a paused player most wants, and a restart must never be one press away.
+        UiParts.Button(card, "BtnResume", art, "green", new Vec2(0f, -20f), new Vec2(480f, 150f), "RESUME", popup.OnResume).FocusFirst = true;
         UiParts.Button(card, "BtnRestart", art, "orange", new Vec2(0f, -200f), new Vec2(480f, 150f), "RESTART", popup.OnRestart);
         UiParts.RoundButton(card, "BtnClose", art, "red", "close", UiParts.Center, new Vec2(250f, top - 70f), 140f, popup.OnClose);
         return o;

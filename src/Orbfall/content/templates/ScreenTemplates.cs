@@ -3,6 +3,7 @@ using Orbfall.Platform;
 using Orbfall.Platform.UI;
 using Orbfall.Services;
 using Orbfall.UI.Display;
+using Orbfall.UI.Hints;
 using Orbfall.UI.Popups;
 using Orbfall.UI.Widgets;
 
@@ -173,10 +174,14 @@ public static class ScreenTemplates
 
         var card = UiParts.Image(o.Transform, "Card", art.Get(ArtKeys.PanelDark), new Vec2(0f, -250f), new Vec2(820f, 360f), sliced: true);
         var ink = Rgba.FromHex(0x17122E);
-        UiParts.Label(card.Transform, "TxtHold", "HOLD TO SHOOT", 80f, UiParts.Gold, new Vec2(0f, 95f), 780f).OutlineColor = ink;
-        UiParts.Label(card.Transform, "TxtDrag", "DRAG TO MOVE", 64f, Rgba.White, new Vec2(0f, -5f), 780f).OutlineColor = ink;
+        var hold = UiParts.Label(card.Transform, "TxtHold", "HOLD TO SHOOT", 80f, UiParts.Gold, new Vec2(0f, 95f), 780f);
+        hold.OutlineColor = ink;
+        var drag = UiParts.Label(card.Transform, "TxtDrag", "DRAG TO MOVE", 64f, Rgba.White, new Vec2(0f, -5f), 780f);
+        drag.OutlineColor = ink;
         var slow = UiParts.Label(card.Transform, "TxtSlow", "let go and time slows down", 44f, new Rgba(1f, 1f, 1f, 0.85f), new Vec2(0f, -100f), 780f);
         slow.OutlineColor = ink;
+        // The words follow the input last pressed: the keys or the pad's buttons for those who play with them.
+        ControlHintText.AddTo(o, hold, drag, slow);
 
         float y = -790f;
         var left = UiParts.Image(o.Transform, "ArrowLeft", art.Get(ArtKeys.Icon("arrow_left")), new Vec2(-400f, y), new Vec2(96f, 96f));

@@ -121,13 +121,13 @@ public class MainGameUI : SceneBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) OnEscape();
+        if (Input.PausePressed) OnEscape();
         if (!DevAids.Enabled) return;
         if (Input.GetKeyDown(Key.U)) OnUpgradePopup(true);
         else if (Input.GetKeyDown(Key.V)) OnRevivePopup();
     }
 
-    /// <summary>Esc closes the pause (or the question it stands for) and otherwise pauses.</summary>
+    /// <summary>Esc (or the gamepad's Start) closes the pause (or the question it stands for) and otherwise pauses.</summary>
     private void OnEscape()
     {
         var root = PopupRoot;
