@@ -20,6 +20,7 @@ public static class ScenarioRegistry
         () => new AutoplayScenario(),
         () => new PopupScenario(win: false),
         () => new PopupScenario(win: true),
+        () => new SaveFileScenario(),
         () => new ShopScenario(),
         () => new ShopScenario(scroll: true),
     };

@@ -33,6 +33,7 @@ public static class DesktopHost
 
         var options = parsed.Options;
         bool logOpen = false;
+        DataFolderLock? folderLock = null;
         var timeline = new StartTimeline(startTimestamp);
         // Ctrl+C, a hang-up or a terminate signal closes the game the normal way, so it still saves. Registered
         // before any window exists, so the windowing library keeps its hands off these signals.
@@ -43,11 +44,17 @@ public static class DesktopHost
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, close);
         try
         {
-            OpenDataDir(options.DataDir);
+            folderLock = OpenDataDir(options.DataDir);
             logOpen = true;
             timeline.Mark("data folder");
             return options.Headless ? RunHeadless(options, bootstrap, closing.Token)
                 : RunWindow(options, bootstrap, timeline, closing.Token);
+        }
+        catch (DataFolderInUseException ex)
+        {
+            // The other game's log is its own: not a line goes into it.
+            Fail(ex.Message, null, false);
+            return ExitFailed;
         }
         catch (HostException ex)
         {
@@ -72,10 +79,12 @@ public static class DesktopHost
         finally
         {
             Log.Close();
+            folderLock?.Dispose();
         }
     }
 
-    private static void OpenDataDir(string dir)
+    /// <summary>Makes the folder, takes it for this run, then starts the log (keeping the last run's).</summary>
+    private static DataFolderLock OpenDataDir(string dir)
     {
         try
         {
@@ -85,14 +94,25 @@ public static class DesktopHost
         {
             throw new HostException($"cannot create the data folder {dir}: {ex.Message}");
         }
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Acquire(dir);
+        }
+        catch (PreferenceStoreException ex)
+        {
+            throw new HostException($"cannot write in the data folder {dir}: {ex.Message}");
+        }
         try
         {
             Log.SetFile(Path.Combine(dir, LogFileName));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            folderLock.Dispose();
             throw new HostException($"cannot write in the data folder {dir}: {ex.Message}");
         }
+        return folderLock;
     }
 
     /// <summary>What an engine of this run borrows from the host: the player's saves in the data folder, and in
@@ -158,7 +178,14 @@ public static class DesktopHost
             Log.Error(detail?.ToString() ?? message);
             Log.ToStderr = toStderr;
         }
-        Console.Error.WriteLine("orbfall: " + message);
-        if (detail != null && logOpen) Console.Error.WriteLine("orbfall: details are in the log file " + LogFileName + " in the data folder");
+        // The last word must not fail in its turn: a closed stderr loses it, nothing more.
+        try
+        {
+            Console.Error.WriteLine("orbfall: " + message);
+            if (detail != null && logOpen) Console.Error.WriteLine("orbfall: details are in the log file " + LogFileName + " in the data folder");
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -61,6 +61,13 @@ public sealed class DesktopProcess
 
     public string Stderr { get { lock (_gate) return _err.ToString(); } }
 
+    /// <summary>Ends the game at once, as a crash or a power cut would (SIGKILL): no quit steps run.</summary>
+    public void Kill()
+    {
+        if (!_process.HasExited) _process.Kill();
+        _process.WaitForExit();
+    }
+
     /// <summary>Waits for the exit; a run that hangs is killed and fails the test.</summary>
     public Result Wait(TimeSpan timeout)
     {
@@ -74,17 +81,30 @@ public sealed class DesktopProcess
         lock (_gate) return new Result(_process.ExitCode, _out.ToString(), _err.ToString());
     }
 
-    /// <summary>Waits until stderr holds the text (the log echoes there).</summary>
-    public bool WaitForStderr(string text, TimeSpan timeout)
+    /// <summary>Waits until the log file holds the text (info lines go to the log file only).</summary>
+    public bool WaitForLog(string logPath, string text, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
+        while (true)
         {
-            if (Stderr.Contains(text, StringComparison.Ordinal)) return true;
-            if (_process.HasExited) return Stderr.Contains(text, StringComparison.Ordinal);
+            if (LogHolds(logPath, text)) return true;
+            if (_process.HasExited || DateTime.UtcNow >= until) return LogHolds(logPath, text);
             Thread.Sleep(50);
         }
-        return false;
+    }
+
+    private static bool LogHolds(string logPath, string text)
+    {
+        try
+        {
+            using var fs = new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(fs);
+            return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The desktop build next to this test build: same configuration, same framework.</summary>

@@ -42,7 +42,8 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
         Assert.DoesNotContain("   at ", r.Output);
         // Where the start went, step by step, in one line of the log.
-        Assert.Matches(@"start: runtime \d+ ms, data folder \d+ ms, font \d+ ms, window \d+ ms, content \d+ ms, first frame \d+ ms = \d+ ms", r.Stderr);
+        Assert.Matches(@"start: runtime \d+ ms, data folder \d+ ms, font \d+ ms, window \d+ ms, content \d+ ms, first frame \d+ ms = \d+ ms",
+            File.ReadAllText(Path.Combine(_dir, "orbfall.log")));
 
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
@@ -93,7 +94,8 @@ public sealed class GameWindowTests : IDisposable
         var r = DesktopProcess.Run(null, env, "--data-dir", Path.Combine(_dir, "data"), "--headless", "--frames", "5");
 
         Assert.Equal(1, r.ExitCode);
-        Assert.Contains("content/weapons/gun3.json: _fireSpeedBase: must be a positive number", r.Stderr);
+        Assert.Contains("content/weapons/gun3.json: _fireSpeedBase: must be above 0 and at most 100 seconds", r.Stderr);
+        Assert.Single(r.Stderr.Trim().Split('\n'));
         Assert.DoesNotContain("   at ", r.Output);
         Assert.False(File.Exists(Path.Combine(_dir, "data", PreferenceStore.FileName)), "a half-loaded game wrote a save");
     }

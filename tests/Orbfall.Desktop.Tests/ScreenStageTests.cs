@@ -61,7 +61,7 @@ public sealed class ScreenStageTests : IDisposable
         var r = DesktopProcess.Run(TestDisplay.Display, null,
             "--data-dir", Path.Combine(_dir, stage), "--seed", "3", "--stage", stage, "--screenshot", shot);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
-        Assert.Contains($"quitting after {StageScenes.ShotFrames(stage)} frames", r.Stderr);
+        Assert.Contains($"quitting after {StageScenes.ShotFrames(stage)} frames", File.ReadAllText(Path.Combine(_dir, stage, "orbfall.log")));
         string? keep = Environment.GetEnvironmentVariable("ORBFALL_SCREENS_DIR");
         if (!string.IsNullOrEmpty(keep))
         {

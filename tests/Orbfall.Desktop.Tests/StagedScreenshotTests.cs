@@ -21,9 +21,10 @@ public sealed class StagedScreenshotTests : IDisposable
             "--data-dir", _dir, "--seed", "3", "--stage", stage, "--screenshot", shot);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
-        Assert.Contains($"staging \"{stage}\": {wave}", r.Stderr);
+        string log = File.ReadAllText(Path.Combine(_dir, "orbfall.log"));
+        Assert.Contains($"staging \"{stage}\": {wave}", log);
         // The stage picks its own shot frame when none is given.
-        Assert.Contains($"quitting after {StageScenes.ShotFrames(stage)} frames", r.Stderr);
+        Assert.Contains($"quitting after {StageScenes.ShotFrames(stage)} frames", log);
         var png = PngImage.Read(shot);
         Assert.Equal((OrbfallGame.DefaultWidth, OrbfallGame.DefaultHeight), (png.Width, png.Height));
 

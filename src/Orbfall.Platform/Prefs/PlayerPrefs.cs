@@ -36,13 +36,20 @@ public static class PlayerPrefs
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetString(string key, ReadOnlySpan<byte> utf8) => Store.SetString(key, utf8);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes pending changes to disk now.</summary>
+    /// <summary>Writes pending changes to disk and waits until they are there; throws
+    /// <see cref="PreferenceStoreException"/> when they could not be written.</summary>
     public static void Save() => Store.Save();
 
-    /// <summary>Saves the store in use, if any; never opens one just to flush it.</summary>
+    /// <summary>Hands pending changes to the store's writer and returns at once; play never waits on the disk.
+    /// A write that fails is logged and tried again at the next save.</summary>
+    public static void SaveInBackground() => Store.SaveInBackground();
+
+    /// <summary>Saves the store in use, if any, and waits for the disk; never opens one just to flush it, and
+    /// never throws (a failure is logged).</summary>
     public static void Flush() => EngineCore.Current.FlushPrefs();
 }

@@ -1,20 +1,24 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Orbfall.Platform.Prefs;
 
 /// <summary>
 /// Integer, float and text values under text keys, kept in one JSON file (<see cref="FileName"/>) in the data folder.
-/// Writes stay in memory until <see cref="Save"/>, which replaces the file atomically (temp file, flush to disk,
-/// rename). A file that cannot be understood is moved aside and logged, never overwritten. Main thread only.
+/// Writes stay in memory until they are saved: <see cref="SaveInBackground"/> hands the whole file to a writer off
+/// the frame thread and returns at once, <see cref="Save"/> also waits until it is on the disk. The file is replaced
+/// atomically (a temp file of the writer's own, flushed, renamed over it, the folder synced). A file that cannot be
+/// understood is moved aside and logged, never overwritten. Main thread only.
 /// </summary>
 /// <remarks>
 /// File layout, one section per value type so a float 5 never comes back as an int:
 /// <c>{"int":{"key":1},"float":{"key":0.5},"string":{"key":"text"}}</c>. Keys are written in ordinal order.
 /// </remarks>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
@@ -40,28 +44,40 @@ public sealed class PreferenceStore
         public readonly int Int;
         public readonly float Float;
         public readonly string? Text;
+        // A text set as UTF-8 keeps its bytes in a buffer it owns and reuses; its string is made only when read.
+        public readonly byte[]? Utf8;
+        public readonly int Utf8Length;
 
-        public Entry(int value) { Kind = Kind.Int; Int = value; Float = 0f; Text = null; }
-        public Entry(float value) { Kind = Kind.Float; Int = 0; Float = value; Text = null; }
-        public Entry(string value) { Kind = Kind.String; Int = 0; Float = 0f; Text = value; }
+        public Entry(int value) { Kind = Kind.Int; Int = value; Float = 0f; Text = null; Utf8 = null; Utf8Length = 0; }
+        public Entry(float value) { Kind = Kind.Float; Int = 0; Float = value; Text = null; Utf8 = null; Utf8Length = 0; }
+        public Entry(string value) { Kind = Kind.String; Int = 0; Float = 0f; Text = value; Utf8 = null; Utf8Length = 0; }
+
+        public Entry(byte[] utf8, int length, string? text = null)
+        {
+            Kind = Kind.String; Int = 0; Float = 0f; Text = text; Utf8 = utf8; Utf8Length = length;
+        }
+
+        public ReadOnlySpan<byte> Bytes => Utf8.AsSpan(0, Utf8Length);
     }
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly string? _dataDirectory;
     private readonly string? _filePath;
-    private readonly string? _tempPath;
+    private readonly PreferenceFileWriter? _fileWriter;
     private bool _dirty;
 
-    // Saving happens after every change of the progress record: reuse the writing machinery.
+    // Saving happens after every change of the progress record: the frame's part of it allocates nothing.
     private readonly List<string> _sortedKeys = new();
+    private bool _keysChanged = true;
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _writer;
+    private long _savesHanded;
 
     private PreferenceStore(string? dataDirectory)
     {
         _dataDirectory = dataDirectory;
         _filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, FileName);
-        _tempPath = _filePath == null ? null : _filePath + ".tmp";
+        _fileWriter = _filePath == null ? null : new PreferenceFileWriter(_filePath);
     }
 
     /// <summary>The folder holding the file; null for an in-memory store.</summary>
@@ -72,179 +88,29 @@ public sealed class PreferenceStore
 
     public bool IsInMemory => _filePath == null;
 
-    /// <summary>True when a write or erase has not reached the file yet.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    /// <summary>True when a write or erase has not reached the file yet (not saved, still being written, or the
+    /// last write failed).</summary>
+    public bool HasUnsavedChanges => _dirty || (_fileWriter?.Behind ?? false);
+
+    /// <summary>Why the last write of the file failed; null when it succeeded (or nothing was written yet).</summary>
+    public string? LastSaveError => _fileWriter?.Error;
+
+    /// <summary>Saves handed to the writer so far, and files it actually wrote (it skips snapshots overtaken by newer
+    /// ones). For figures and tests.</summary>
+    public long SavesHanded => _savesHanded;
+
+    public long FilesWritten => _fileWriter?.FilesWritten ?? 0;
+
+    /// <summary>Time the writer has spent on the disk, off the frame thread.</summary>
+    public TimeSpan FileWriteTime => _fileWriter?.WriteTime ?? TimeSpan.Zero;
 
     public int Count => _entries.Count;
 
+    /// <summary>Where the file found unreadable at opening was moved (play started afresh); null when it was read.</summary>
+    public string? SetAsidePath { get; private set; }
+
     /// <summary>Every key held, in no particular order (diagnostics, finding kept-aside entries).</summary>
     public IReadOnlyCollection<string> Keys => _entries.Keys;
-
-    // ---------------- opening ----------------
-
-    /// <summary>A store that never touches the disk (tests).</summary>
-    public static PreferenceStore OpenInMemory() => new(null);
-
-    /// <summary>Opens the store in <see cref="ResolveDataDirectory"/>.</summary>
-    public static PreferenceStore OpenDefault() => Open(ResolveDataDirectory());
-
-    /// <summary>
-    /// Opens (creating the folder if needed) the store in <paramref name="dataDirectory"/> and reads its file.
-    /// Throws <see cref="PreferenceStoreException"/> when the folder cannot be created or written.
-    /// </summary>
-    public static PreferenceStore Open(string dataDirectory)
-    {
-        ArgumentNullException.ThrowIfNull(dataDirectory);
-        string dir;
-        try
-        {
-            dir = Path.GetFullPath(dataDirectory);
-            Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new PreferenceStoreException($"Cannot create the data folder '{dataDirectory}': {OneLine(e.Message)}", e);
-        }
-
-        var store = new PreferenceStore(dir);
-        store.ProbeWritable();
-        store.LoadFile();
-        return store;
-    }
-
-    /// <summary>
-    /// The data folder: $ORBFALL_DATA_DIR when set; otherwise $XDG_DATA_HOME/orbfall, else ~/.local/share/orbfall
-    /// on Linux, %LOCALAPPDATA%\Orbfall on Windows, ~/Library/Application Support/Orbfall on macOS.
-    /// </summary>
-    public static string ResolveDataDirectory()
-    {
-        string? env = Environment.GetEnvironmentVariable(DataDirVariable);
-        if (!string.IsNullOrEmpty(env)) return env;
-
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Orbfall");
-
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS() && home.Length > 0)
-            return Path.Combine(home, "Library", "Application Support", "Orbfall");
-
-        // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "orbfall");
-        if (home.Length == 0)
-            throw new PreferenceStoreException($"No home folder to keep saved games in; set {DataDirVariable} or pass --data-dir.");
-        return Path.Combine(home, ".local", "share", "orbfall");
-    }
-
-    private string TempPath => _tempPath!;
-
-    private void ProbeWritable()
-    {
-        // Find out at start, not at the first save in the middle of play.
-        try
-        {
-            using (new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(TempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new PreferenceStoreException($"The data folder '{_dataDirectory}' is not writable: {OneLine(e.Message)}", e);
-        }
-    }
-
-    private void LoadFile()
-    {
-        string path = _filePath!;
-        if (!File.Exists(path)) return;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new PreferenceStoreException($"Cannot read '{path}': {OneLine(e.Message)}", e);
-        }
-
-        string? problem = Parse(bytes, _entries);
-        if (problem == null) return;
-
-        _entries.Clear();
-        string aside = MoveAside(path);
-        Log.Warning($"preferences: '{path}' is not a preference file ({problem}); kept as '{Path.GetFileName(aside)}', starting fresh");
-    }
-
-    private static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = path + ".bad-" + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = path + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Starting fresh would overwrite the old file at the next save: stop instead.
-            throw new PreferenceStoreException($"Cannot move the unreadable '{path}' aside: {OneLine(e.Message)}", e);
-        }
-        return aside;
-    }
-
-    /// <summary>Fills <paramref name="into"/> from the file text; returns what is wrong, or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
-    {
-        ReadOnlyMemory<byte> text = bytes;
-        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            return "not JSON: " + OneLine(e.Message);
-        }
-
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
-            bool seenInt = false, seenFloat = false, seenString = false;
-            foreach (var section in root.EnumerateObject())
-            {
-                Kind kind;
-                switch (section.Name)
-                {
-                    case IntSection when !seenInt: kind = Kind.Int; seenInt = true; break;
-                    case FloatSection when !seenFloat: kind = Kind.Float; seenFloat = true; break;
-                    case StringSection when !seenString: kind = Kind.String; seenString = true; break;
-                    default: return $"unexpected section '{section.Name}'";
-                }
-                if (section.Value.ValueKind != JsonValueKind.Object) return $"section '{section.Name}' is not an object";
-                foreach (var p in section.Value.EnumerateObject())
-                {
-                    if (into.ContainsKey(p.Name)) return $"key '{p.Name}' appears twice";
-                    var v = p.Value;
-                    switch (kind)
-                    {
-                        case Kind.Int when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
-                            into.Add(p.Name, new Entry(i));
-                            break;
-                        case Kind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f):
-                            into.Add(p.Name, new Entry(f));
-                            break;
-                        case Kind.String when v.ValueKind == JsonValueKind.String:
-                            into.Add(p.Name, new Entry(v.GetString()!));
-                            break;
-                        default:
-                            return $"key '{p.Name}' in section '{section.Name}' has a bad value";
-                    }
-                }
-            }
-        }
-        return null;
-    }
 
     // ---------------- values ----------------
 
@@ -267,7 +133,13 @@ public sealed class PreferenceStore
 
     /// <summary>The text under <paramref name="key"/>, or the default when absent or not a text.</summary>
     public string GetString(string key, string defaultValue = "")
-        => _entries.TryGetValue(Key(key), out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+    {
+        if (!_entries.TryGetValue(Key(key), out var e) || e.Kind != Kind.String) return defaultValue;
+        if (e.Text != null) return e.Text;
+        string text = Encoding.UTF8.GetString(e.Bytes);
+        _entries[key] = new Entry(e.Utf8!, e.Utf8Length, text);
+        return text;
+    }
 
     public void SetString(string key, string value)
     {
@@ -275,25 +147,50 @@ public sealed class PreferenceStore
         Put(key, new Entry(value));
     }
 
+    /// <summary>Stores a text given as UTF-8 bytes. The entry copies them into a buffer of its own that later sets
+    /// reuse, so a text rewritten on every change (the progress record) costs no allocation.</summary>
+    public void SetString(string key, ReadOnlySpan<byte> utf8)
+    {
+        Key(key);
+        if (!Utf8.IsValid(utf8)) throw new ArgumentException("the text is not valid UTF-8", nameof(utf8));
+        byte[]? buffer = null;
+        bool known = _entries.TryGetValue(key, out var old);
+        if (known && old.Kind == Kind.String && old.Utf8 != null)
+        {
+            if (old.Bytes.SequenceEqual(utf8)) return;
+            buffer = old.Utf8;
+        }
+        if (buffer == null || buffer.Length < utf8.Length) buffer = new byte[Math.Max(256, utf8.Length * 2)];
+        utf8.CopyTo(buffer);
+        _entries[key] = new Entry(buffer, utf8.Length);
+        if (!known) _keysChanged = true;
+        _dirty = true;
+    }
+
     public bool HasKey(string key) => _entries.ContainsKey(Key(key));
 
     public void DeleteKey(string key)
     {
-        if (_entries.Remove(Key(key))) _dirty = true;
+        if (!_entries.Remove(Key(key))) return;
+        _keysChanged = true;
+        _dirty = true;
     }
 
     public void DeleteAll()
     {
         if (_entries.Count == 0) return;
         _entries.Clear();
+        _keysChanged = true;
         _dirty = true;
     }
 
     private void Put(string key, Entry entry)
     {
         // Rewriting a value unchanged costs the next save nothing.
-        if (_entries.TryGetValue(Key(key), out var old) && Same(old, entry)) return;
+        bool known = _entries.TryGetValue(Key(key), out var old);
+        if (known && Same(old, entry)) return;
         _entries[key] = entry;
+        if (!known) _keysChanged = true;
         _dirty = true;
     }
 
@@ -301,8 +198,16 @@ public sealed class PreferenceStore
     {
         Kind.Int => a.Int == b.Int,
         Kind.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
-        _ => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+        _ => a.Utf8 == null && b.Utf8 == null ? string.Equals(a.Text, b.Text, StringComparison.Ordinal) : SameText(a, b),
     };
+
+    private static bool SameText(Entry a, Entry b)
+    {
+        if (a.Utf8 != null && b.Utf8 != null) return a.Bytes.SequenceEqual(b.Bytes);
+        var bytes = a.Utf8 != null ? a : b;
+        var text = a.Utf8 != null ? b : a;
+        return string.Equals(Encoding.UTF8.GetString(bytes.Bytes), text.Text, StringComparison.Ordinal);
+    }
 
     private static string Key(string key)
     {
@@ -312,39 +217,53 @@ public sealed class PreferenceStore
 
     // ---------------- saving ----------------
 
+    /// <summary>How long <see cref="Save"/> waits for the disk before it gives up.</summary>
+    public static readonly TimeSpan SaveTimeout = TimeSpan.FromSeconds(10);
+
     /// <summary>
-    /// Writes pending changes to disk: a temp file beside the real one, flushed through to the device, then
-    /// renamed over it, so a crash leaves either the old file or the new one. Nothing to do when nothing changed.
+    /// Hands the whole file, as it stands now, to the writer and returns at once: the frame never waits on the disk.
+    /// The writer always writes the newest file it was given. Nothing to do when nothing changed, unless the last
+    /// write failed, which this tries again.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (_fileWriter == null) { _dirty = false; return; }
+        if (!_dirty && _fileWriter.Error == null) return;
+        _fileWriter.Submit(Serialize().Span);
+        _savesHanded++;
+        _dirty = false;
+    }
+
+    /// <summary>
+    /// Writes pending changes to disk and waits until they are there, so a crash leaves either the old file or the
+    /// new one. Throws <see cref="PreferenceStoreException"/> when the file could not be written; the values stay
+    /// in memory and the next save tries again.
     /// </summary>
     public void Save()
     {
-        if (!_dirty) return;
-        if (_filePath == null) { _dirty = false; return; }
+        SaveInBackground();
+        if (WaitForWrites(SaveTimeout)) return;
+        throw new PreferenceStoreException($"Cannot save preferences to '{_filePath}': " +
+            (_fileWriter!.Error ?? $"the disk did not answer within {SaveTimeout.TotalSeconds:0} seconds"));
+    }
 
-        var bytes = Serialize();
-        try
-        {
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                fs.Write(bytes.Span);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, _filePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(TempPath);
-            throw new PreferenceStoreException($"Cannot save preferences to '{_filePath}': {OneLine(e.Message)}", e);
-        }
-        _dirty = false;
+    /// <summary>Waits until every save handed over is on the disk; false when one failed or the time ran out.</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        if (_fileWriter == null) return true;
+        return _fileWriter.WaitIdle(timeout) && !_fileWriter.Behind;
     }
 
     private ReadOnlyMemory<byte> Serialize()
     {
         var keys = _sortedKeys;
-        keys.Clear();
-        foreach (string k in _entries.Keys) keys.Add(k);
-        keys.Sort(StringComparer.Ordinal);
+        if (_keysChanged)
+        {
+            keys.Clear();
+            foreach (string k in _entries.Keys) keys.Add(k);
+            keys.Sort(StringComparer.Ordinal);
+            _keysChanged = false;
+        }
         _buffer.ResetWrittenCount();
         var w = _writer ??= new Utf8JsonWriter(_buffer, WriterOptions);
         w.Reset(_buffer);
@@ -369,16 +288,13 @@ public sealed class PreferenceStore
             {
                 case Kind.Int: w.WriteNumber(k, e.Int); break;
                 case Kind.Float: w.WriteNumber(k, e.Float); break;
-                default: w.WriteString(k, e.Text); break;
+                default:
+                    if (e.Utf8 != null) w.WriteString(k, e.Bytes);
+                    else w.WriteString(k, e.Text);
+                    break;
             }
         }
         w.WriteEndObject();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();

@@ -105,11 +105,23 @@ public sealed class EngineCore
     {
         ArgumentNullException.ThrowIfNull(store);
         if (ReferenceEquals(store, _prefs)) return;
-        _prefs?.Save();
+        FlushPrefs();
         _prefs = store;
     }
 
-    internal void FlushPrefs() => _prefs?.Save();
+    /// <summary>Saves the store in use and waits for the disk. A disk that refuses is logged: quitting goes on.</summary>
+    internal void FlushPrefs()
+    {
+        if (_prefs == null) return;
+        try
+        {
+            _prefs.Save();
+        }
+        catch (PreferenceStoreException e)
+        {
+            Log.Error("the last changes could not be saved before quitting: " + e.Message);
+        }
+    }
 
     // ---------------- the game's own state ----------------
 

@@ -304,8 +304,18 @@ public class Enemy : Entity
         float step = Time.FixedDeltaTime;
         if (!_moverHelper.Update(step)) return;
         var p = Transform.Position;
-        Transform.Position = new Vec3(p.X + _speedAttack * _moverHelper.DeltaX * step,
-            p.Y + _speedAttack * _moverHelper.DeltaY * step, p.Z);
+        var moved = new Vec3(p.X + _speedAttack * _moverHelper.DeltaX * step, p.Y + _speedAttack * _moverHelper.DeltaY * step, p.Z);
+        Transform.Position = moved;
+        var bounds = PlayFieldBounds.Current;
+        if (bounds != null && !bounds.Contains(moved)) OnLeftField(bounds);
+    }
+
+    /// <summary>Out of the field on the attack (flung over an end zone, or through the ground): back to its slot,
+    /// as an end zone sends it, so the wave can still be cleared.</summary>
+    public virtual void OnLeftField(PlayFieldBounds bounds)
+    {
+        PoolManager.Instance.GetFxEnemyHit(_colorType, Transform.Position);
+        OnAppear();
     }
 
     // ---------------- hit points and hits ----------------

@@ -47,4 +47,15 @@ public class EnemyChild : Enemy
     }
 
     public override void SpawnEnemyChild() { }
+
+    /// <summary>A child has no slot to go back to: it is put back just inside the field and bounces toward the
+    /// middle, high, as after an end zone.</summary>
+    public override void OnLeftField(PlayFieldBounds bounds)
+    {
+        var p = Transform.Position;
+        Transform.Position = bounds.BringIn(p);
+        var cam = Camera.Main;
+        float middle = cam != null ? cam.Transform.Position.X : 0f;
+        SetDirectionJump(p.X < middle ? HDirection.Right : HDirection.Left);
+    }
 }

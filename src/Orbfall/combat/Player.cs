@@ -52,6 +52,7 @@ public class Player : Entity, ITouchEventListener
     private Action _updateRunAttack = Nothing;
     private Action _updateDie = Nothing;
     private Action _updatePreview = Nothing;
+    private List<Collider2D> _colliders = new();
     private Action<bool>? _onShowUpgradePopup;
     private Action<Transform>? _onUsingWeapon;
 
@@ -102,6 +103,9 @@ public class Player : Entity, ITouchEventListener
             _centerX = cam.Transform.Position.X;
             width = cam.OrthographicSize * 2f * cam.Aspect;
         }
+        // The trigger enemies meet and the box coins land on: a dead hero neither dies again nor collects.
+        _colliders = new List<Collider2D>();
+        SceneObject.GetComponentsInChildren(_colliders, true);
         _scale = Transform.LocalScale.X;
         _minX = _centerX - width / 2f;
         _maxX = _centerX + width / 2f;
@@ -200,7 +204,7 @@ public class Player : Entity, ITouchEventListener
     public void OnIdle()
     {
         _updateCallback = _updateIdle;
-        if (_collider != null) _collider.Enabled = true;
+        SetCollidersEnabled(true);
         StopMoveEffect();
         if (_config != null) _anamationCmp.PlayAnimation(_config.Idle, true, 1f);
         _gun?.OnIdle();
@@ -232,7 +236,7 @@ public class Player : Entity, ITouchEventListener
     public void OnDie()
     {
         _updateCallback = _updateDie;
-        if (_collider != null) _collider.Enabled = false;
+        SetCollidersEnabled(false);
         SoundManager.PlaySound(SoundID.PlayerDie);
         if (_config != null) _anamationCmp.PlayAnimation(_config.Die, false, 1f);
         _gun?.OnIdle();
@@ -243,6 +247,13 @@ public class Player : Entity, ITouchEventListener
         _updateCallback = _updatePreview;
         if (_config != null) _anamationCmp.PlayAnimation(_config.RunAttack, true, 1f);
         _dir = Transform.Position.X < _centerX ? 1f : -1f;
+    }
+
+    private void SetCollidersEnabled(bool enabled)
+    {
+        if (_collider != null) _collider.Enabled = enabled;
+        for (int i = 0; i < _colliders.Count; i++)
+            if (!IsMissing(_colliders[i])) _colliders[i].Enabled = enabled;
     }
 
     private void StopMoveEffect()
@@ -360,7 +371,8 @@ public class Player : Entity, ITouchEventListener
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (!Configs.IsItem(collision)) return;
+        // A coin already touching as the hero dies may still report its contact in the same step.
+        if (Dying || !Configs.IsItem(collision)) return;
         collision.SceneObject.GetComponent<Item>()?.OnKill();
     }
 }

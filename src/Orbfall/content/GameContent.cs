@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Orbfall.Content.Art;
 using Orbfall.Content.Audio;
 using Orbfall.Content.Data;
@@ -72,11 +73,28 @@ public sealed class GameContent
         ArtLibrary? art = null;
         SoundLibrary? sounds = null;
         // Painting, synthesising and reading the files do not depend on each other.
-        Parallel.Invoke(
-            () => pack = ContentPack.Load(contentDir),
-            () => art = ArtLibrary.Build(),
-            () => sounds = SoundLibrary.Build());
+        try
+        {
+            Parallel.Invoke(
+                () => pack = ContentPack.Load(contentDir),
+                () => art = ArtLibrary.Build(),
+                () => sounds = SoundLibrary.Build());
+        }
+        catch (AggregateException e)
+        {
+            // The parallel run wraps what went wrong: the file's own one-line error is what the designer needs.
+            ExceptionDispatchInfo.Throw(Unwrapped(e));
+        }
         return new Parts(pack!, art!, sounds!, clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>A content error among the failures if there is one, else the first failure itself.</summary>
+    private static Exception Unwrapped(AggregateException e)
+    {
+        var all = e.Flatten().InnerExceptions;
+        foreach (var inner in all)
+            if (inner is ContentException) return inner;
+        return all.Count > 0 ? all[0] : e;
     }
 
     /// <summary>A sprite by the art library's key, or by the short names the template builders use.</summary>

@@ -23,18 +23,20 @@ public static class Configs
     public const int LayerPlayer = 11;
     public const int LayerGround = 12;
     public const int LayerZone = 13;
+    /// <summary>The hero's solid box that coins land on: it meets coins only, so enemies meet the hero's trigger.</summary>
+    public const int LayerPlayerPickup = 14;
 
-    /// <summary>Bullets meet only enemies; coins meet the ground and the hero; enemies meet bullets, the hero,
-    /// the ground and the end zones. Nothing on the default layer is filtered.</summary>
+    /// <summary>Bullets meet only enemies; coins meet the ground and the hero's pickup box; enemies meet bullets,
+    /// the hero's trigger, the ground and the end zones. Nothing on the default layer is filtered.</summary>
     public static void SetUpLayers()
     {
-        int[] layers = { LayerEnemy, LayerPlayerBullet, LayerItem, LayerPlayer, LayerGround, LayerZone };
+        int[] layers = { LayerEnemy, LayerPlayerBullet, LayerItem, LayerPlayer, LayerGround, LayerZone, LayerPlayerPickup };
         foreach (int a in layers)
             foreach (int b in layers)
                 Physics2D.IgnoreLayerCollision(a, b, true);
         Physics2D.IgnoreLayerCollision(LayerPlayerBullet, LayerEnemy, false);
         Physics2D.IgnoreLayerCollision(LayerItem, LayerGround, false);
-        Physics2D.IgnoreLayerCollision(LayerItem, LayerPlayer, false);
+        Physics2D.IgnoreLayerCollision(LayerItem, LayerPlayerPickup, false);
         Physics2D.IgnoreLayerCollision(LayerEnemy, LayerPlayer, false);
         Physics2D.IgnoreLayerCollision(LayerEnemy, LayerGround, false);
         Physics2D.IgnoreLayerCollision(LayerEnemy, LayerZone, false);

@@ -33,29 +33,25 @@ public static class GamePrefs
         set => PlayerPrefs.SetInt(Keys.MusicEnabled, value ? 1 : 0);
     }
 
-    /// <summary>The progress record as JSON. Writing it flushes the store at once: progress must survive a crash.</summary>
+    /// <summary>The progress record as JSON. Writing it hands the store to its writer at once (progress must
+    /// survive a crash), without the frame waiting on the disk.</summary>
     public static string UserData
     {
         get => PlayerPrefs.GetString(Keys.UserData, "");
         set
         {
             PlayerPrefs.SetString(Keys.UserData, value);
-            try
-            {
-                PlayerPrefs.Save();
-                _saveFailing.Value = false;
-            }
-            catch (PreferenceStoreException e)
-            {
-                // A full or vanished disk must not end the game: the record stays in memory, marked unsaved,
-                // and the next change (or quitting) tries again. Say it once per run of failures.
-                if (!_saveFailing.Value) Log.Error("progress could not be saved, will retry: " + e.Message);
-                _saveFailing.Value = true;
-            }
+            PlayerPrefs.SaveInBackground();
         }
     }
 
-    private static readonly EngineLocal<bool> _saveFailing = new();
+    /// <summary>Stores the record's text given as UTF-8 and hands the store to its writer: the save made after
+    /// every change, which allocates nothing.</summary>
+    public static void SetUserData(ReadOnlySpan<byte> utf8)
+    {
+        PlayerPrefs.SetString(Keys.UserData, utf8);
+        PlayerPrefs.SaveInBackground();
+    }
 
     public static void Init() => CheckVersion();
 

@@ -62,7 +62,8 @@ public static class TimeHelper
         set
         {
             PlayerPrefs.SetString(KeyOddTime, Encode(value));
-            PlayerPrefs.Save();
+            // Handed to the writer at once; quitting waits for it, and a full disk is logged, not thrown.
+            PlayerPrefs.SaveInBackground();
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbfall.Core;
 
 namespace Orbfall.Save;
@@ -68,11 +69,18 @@ public sealed class UserData
         }
     }
 
+    /// <summary>A balance that is not a number (NaN, an overflow to infinity) is refused and logged: it has no
+    /// stored form, and the balance stays as it was.</summary>
     public double Coin
     {
         get => _coin;
         set
         {
+            if (!double.IsFinite(value))
+            {
+                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"UserData: a coin balance of {value} was refused; it stays {_coin}"));
+                return;
+            }
             if (_coin == value) return;
             _coin = value;
             EventHanlder.OnCoinChanged(value);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orbfall.Save;
 
 /// <summary>A weapon's fire-speed upgrade progress: the seconds between two shots and the next upgrade's cost.</summary>
@@ -13,10 +15,13 @@ public sealed class WeaponFireSpeedData
     public int CoinUpgradeLevel => _coinUpgradeLevel;
     public long CoinUpgrade => _coinUpgrade;
 
+    /// <summary>A time between shots that is not a number is refused and logged (it has no stored form); the
+    /// level is set all the same and the time stays as it was.</summary>
     public void SetLevel(float fireSpeed, int level)
     {
         _fireSpeedLevel = level;
-        _fireSpeed = fireSpeed;
+        if (float.IsFinite(fireSpeed)) _fireSpeed = fireSpeed;
+        else Log.Warning(string.Create(CultureInfo.InvariantCulture, $"UserData: a time between shots of {fireSpeed} was refused; it stays {_fireSpeed}"));
     }
 
     public void SetCoin(long coin, int level)

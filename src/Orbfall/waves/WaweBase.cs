@@ -33,7 +33,12 @@ public class WaweBase : Script
         set => _listEnemys = value;
     }
 
-    public bool IsFinishWawe => _listEnemys.Count == 0;
+    /// <summary>Every formation has come in (they switch on one after another).</summary>
+    public bool AllFormationsIn => _nextFormation >= Transform.ChildCount;
+
+    /// <summary>Cleared: every formation has come in and every enemy it brought is dead. Killing the first
+    /// formation before the next ones switch on is not a win.</summary>
+    public bool IsFinishWawe => _listEnemys.Count == 0 && AllFormationsIn;
 
     public void OnStart()
     {

@@ -257,6 +257,8 @@ public class WaweManager : Singleton<WaweManager>
         if (_currentWawe.IsFinishWawe && _enemyChild.Count == 0 && !State.IsFinishing())
         {
             State = GameState.Finishing;
+            // The attack timer has nobody left to send: it stops with the win.
+            SceneObjectHelper.KillTweens(SceneObject);
             SceneObjectHelper.DelayCall(SceneObject, WinDelay, _winCallback!);
         }
     }

@@ -101,6 +101,8 @@ public class TimeHelperTests
         FreshState.Start();
         PlayerPrefs.Open(dir.Path);
         TimeHelper.OldTime = At(10, 8, 0);
+        // Handed to the writer at once: nothing else needs to save for it to reach the disk.
+        Assert.True(PlayerPrefs.Store.WaitForWrites(TimeSpan.FromSeconds(10)));
         Assert.True(TimeHelper.TryDecode(PreferenceStore.Open(dir.Path).GetString(TimeHelper.KeyOddTime), out var back));
         Assert.Equal(At(10, 8, 0), back);
     }

@@ -211,17 +211,13 @@ public class UserDataTests
         Assert.False(Saved(store));
     }
 
+    // Only a text that is no JSON object at all is past repair (repairs are in RecordRepairTests).
     public static TheoryData<string, string> BadTexts => new()
     {
         { "not JSON", "{\"_level\":" },
+        { "cut short", FreshText[..40] },
         { "not an object", "[]" },
-        { "missing key", FreshText.Replace("\"_gem\":0,", "") },
-        { "text for a number", FreshText.Replace("\"_coin\":0", "\"_coin\":\"0\"") },
-        { "fraction for an int", FreshText.Replace("\"_level\":1", "\"_level\":1.5") },
-        { "null record", FreshText.Replace("\"_bgUsing\":{\"_id\":0,\"_state\":0}", "\"_bgUsing\":null") },
-        { "unknown key", FreshText.Replace("\"_gem\":0,", "\"_gem\":0,\"_ruby\":2,") },
-        { "undefined state", FreshText.Replace("\"_state\":0", "\"_state\":7") },
-        { "weapon lacks its power", FreshText.Replace("\"_power\":{\"_powerLevel\":1,\"_power\":0,\"_coinUpgrade\":0,\"_coinUpgradeLevel\":1},", "") },
+        { "a bare number", "12" },
     };
 
     [Theory]
@@ -238,8 +234,35 @@ public class UserDataTests
         Assert.Equal(1, UserDataHelper.UserData.Level);
         string kept = Assert.Single(store.Keys, k => k.StartsWith(UserDataHelper.BadDataKeyPrefix, StringComparison.Ordinal));
         Assert.Equal(text, store.GetString(kept));
+        Assert.Equal(kept, UserDataHelper.KeptAsideKey);
         Assert.Contains(log, l => l.StartsWith("warning: ") && l.Contains(kept));
         Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void ANonFiniteCoinOrFireSpeed_IsRefusedWhereItEnters_AndTheRecordStillSaves(double bad)
+    {
+        var data = Started(out var store);
+        data.Coin = 12.5;
+        var log = Log.Capture();
+        try
+        {
+            data.Coin = bad;
+            data.WeaponUsing.FireSpeed.SetLevel((float)bad, 4);
+            data.AddOrUpdateWeapon(data.WeaponUsing);
+        }
+        finally { Log.StopCapture(); }
+
+        Assert.Equal(12.5, data.Coin);
+        Assert.Equal(0f, data.WeaponUsing.FireSpeed.FireSpeed);
+        Assert.Equal(4, data.WeaponUsing.FireSpeed.FireSpeedLevel);
+        Assert.Equal(2, log.Count(l => l.StartsWith("warning: UserData: a ", StringComparison.Ordinal)));
+        // The save after the refused values went through whole.
+        Assert.Contains("\"_coin\":12.5,", store.GetString(Keys.UserData));
+        Assert.Contains("\"_fireSpeedLevel\":4,", store.GetString(Keys.UserData));
     }
 
     [Fact]

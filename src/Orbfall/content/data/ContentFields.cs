@@ -65,17 +65,40 @@ internal sealed class ContentFields
         return v;
     }
 
-    public float Float(string name, FloatRule rule)
+    /// <summary>
+    /// A number within a sane range: above 0 (<see cref="FloatRule.Positive"/>), from 0 (NonNegative) or from
+    /// -<paramref name="max"/> (Any), up to <paramref name="max"/>. The error gives the range in the file's own
+    /// units, <paramref name="unit"/> (seconds, world units...).
+    /// </summary>
+    public float Float(string name, FloatRule rule, float max, string unit = "")
     {
         var e = Get(name);
+        string range = FloatRange(rule, max, unit);
         if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d))
-            throw Fail(name, "must be a number, got " + Describe(e));
+            throw Fail(name, $"must be a number {range}, got {Describe(e)}");
         float f = (float)d;
-        if (!float.IsFinite(f)) throw Fail(name, "must be a number a float can hold, got " + Describe(e));
-        if (rule == FloatRule.Positive && !(f > 0)) throw Fail(name, "must be a positive number, got " + Describe(e));
-        if (rule == FloatRule.NonNegative && !(f >= 0)) throw Fail(name, "must be 0 or more, got " + Describe(e));
+        bool ok = float.IsFinite(f) && f <= max && rule switch
+        {
+            FloatRule.Positive => f > 0,
+            FloatRule.NonNegative => f >= 0,
+            _ => f >= -max,
+        };
+        if (!ok) throw Fail(name, $"must be {range}, got {Describe(e)}");
         return f;
     }
+
+    public static string FloatRange(FloatRule rule, float max, string unit)
+    {
+        string top = Num(max) + (unit.Length == 0 ? "" : " " + unit);
+        return rule switch
+        {
+            FloatRule.Positive => $"above 0 and at most {top}",
+            FloatRule.NonNegative => $"from 0 to {top}",
+            _ => $"from {Num(-max)} to {top}",
+        };
+    }
+
+    private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     public string Text(string name)
     {

@@ -12,7 +12,7 @@ namespace Orbfall.Content.Data;
 /// failed load leaves no half-loaded game. Template and sprite slots are named by key and filled later by
 /// <see cref="Bind"/>, once the art and the templates exist.
 /// </summary>
-public sealed class ContentPack
+public sealed partial class ContentPack
 {
     public const string BalanceFile = "balance.json";
     public const string PlayerFile = "player.json";
@@ -30,76 +30,15 @@ public sealed class ContentPack
         AllowTrailingCommas = true,
     };
 
-    // The slots of the template catalogue, in declared order. Slots no code reads may be left empty (null), and so
-    // may the screens' popups and shop entries, which the game scene does not build yet.
-    private static readonly (string Field, bool Optional, Action<PrefabsFactory, SceneObject> Set)[] PrefabSlots =
-    {
-        ("_enemy", false, (f, o) => f._enemy = o),
-        ("_enemy2", false, (f, o) => f._enemy2 = o),
-        ("_enemy3", false, (f, o) => f._enemy3 = o),
-        ("_boss", false, (f, o) => f._boss = o),
-        ("_boss2", false, (f, o) => f._boss2 = o),
-        ("_boss3", false, (f, o) => f._boss3 = o),
-        ("_enemyChildOrange", false, (f, o) => f._enemyChildOrange = o),
-        ("_enemyChildBlue", false, (f, o) => f._enemyChildBlue = o),
-        ("_enemyChildYellow", false, (f, o) => f._enemyChildYellow = o),
-        ("_bullet", true, (f, o) => f._bullet = o),
-        ("_coin", false, (f, o) => f._coin = o),
-        ("_textEffect", false, (f, o) => f._textEffect = o),
-        ("_effectEnemyDie", true, (f, o) => f._effectEnemyDie = o),
-        ("_fxEnemyGreenDie", true, (f, o) => f._fxEnemyGreenDie = o),
-        ("_fxEnemyOrangeDie", true, (f, o) => f._fxEnemyOrangeDie = o),
-        ("_fxEnemyPurpleDie", true, (f, o) => f._fxEnemyPurpleDie = o),
-        ("_effectEnemyColPlane", false, (f, o) => f._effectEnemyColPlane = o),
-        ("_effectEnemyApear", false, (f, o) => f._effectEnemyApear = o),
-        ("_effectTrail", true, (f, o) => f._effectTrail = o),
-        ("_enemyHitEffect", true, (f, o) => f._enemyHitEffect = o),
-        ("_enemyBossHitEfect", false, (f, o) => f._enemyBossHitEfect = o),
-        ("_bossPreDieEffect", false, (f, o) => f._bossPreDieEffect = o),
-        ("_bossDieEffect", false, (f, o) => f._bossDieEffect = o),
-        ("_bossDie2Effect", false, (f, o) => f._bossDie2Effect = o),
-        ("_bossDie3Effect", false, (f, o) => f._bossDie3Effect = o),
-        ("_punchEffect", false, (f, o) => f._punchEffect = o),
-        ("_enemyCenterDamageEffect", false, (f, o) => f._enemyCenterDamageEffect = o),
-        ("_bossCenterDamageEffect", false, (f, o) => f._bossCenterDamageEffect = o),
-        ("_effectCompleteWawe", false, (f, o) => f._effectCompleteWawe = o),
-        ("_effectWin", false, (f, o) => f._effectWin = o),
-        ("_effectPlayerHit", false, (f, o) => f._effectPlayerHit = o),
-        ("_upgradePopup", true, (f, o) => f._upgradePopup = o),
-        ("_completePopup", true, (f, o) => f._completePopup = o),
-        ("_revivePopup", true, (f, o) => f._revivePopup = o),
-        ("_pausePopup", true, (f, o) => f._pausePopup = o),
-        ("_winPopup", true, (f, o) => f._winPopup = o),
-        ("_offlineReward", true, (f, o) => f._offlineReward = o),
-        ("_weaponItemUI", true, (f, o) => f._weaponItemUI = o),
-        ("_bgItemUI", true, (f, o) => f._bgItemUI = o),
-        ("_effectUnlockWeapon", false, (f, o) => f._effectUnlockWeapon = o),
-    };
-
-    // Enemy, boss and child slots: their templates carry an enemy configuration of the same key.
-    private static readonly string[] EnemySlots =
-    {
-        "_enemy", "_enemy2", "_enemy3", "_boss", "_boss2", "_boss3",
-        "_enemyChildOrange", "_enemyChildBlue", "_enemyChildYellow",
-    };
-
-    private static readonly (string Field, Action<SpritesFactory, Sprite> Set)[] SpriteSlots =
-    {
-        ("_pixel", (f, s) => f._pixel = s),
-        ("_borderLockGunShop", (f, s) => f._borderLockGunShop = s),
-        ("_borderUnlockGunShop", (f, s) => f._borderUnlockGunShop = s),
-        ("_bgPageSelected", (f, s) => f._bgPageSelected = s),
-        ("_bgPageUnSelected", (f, s) => f._bgPageUnSelected = s),
-        ("_coinEnough", (f, s) => f._coinEnough = s),
-        ("_coinNotEnough", (f, s) => f._coinNotEnough = s),
-        ("_iconBtnNotEnoughCoin", (f, s) => f._iconBtnNotEnoughCoin = s),
-        ("_iconBtnEnoughCoin", (f, s) => f._iconBtnEnoughCoin = s),
-        ("_iconBtnUnlockEnouhCoin", (f, s) => f._iconBtnUnlockEnouhCoin = s),
-        ("_iconBtnUnlockNotEnoughCoin", (f, s) => f._iconBtnUnlockNotEnoughCoin = s),
-    };
-
     // Each wave list shows the background of its number.
     private const int WaveListCount = 3;
+
+    /// <summary>Largest price or coin amount a file may give: a thousand billion.</summary>
+    public const long MaxCoins = 1_000_000_000_000;
+    public const int MaxCoinsPerHit = 20;
+    public const int MaxCoinsPerDeath = 100;
+    /// <summary>Highest bounce, in world units: the ground to well below the top of the field.</summary>
+    public const float MaxBounce = 12f;
 
     private readonly string _dir;
     private readonly string _shownRoot;
@@ -233,26 +172,27 @@ public sealed class ContentPack
         using var doc = Read(BalanceFile);
         var f = Root(doc, BalanceFile);
         var c = new GameConfig { Name = "balance" };
-        c._parameterHpEnemy = f.Float("_parameterHpEnemy", FloatRule.Positive);
+        c._parameterHpEnemy = f.Float("_parameterHpEnemy", FloatRule.Positive, 100f);
         // 0 here would give every enemy 0 hit points.
-        c._parameterHpEnemyOffset = f.Float("_parameterHpEnemyOffset", FloatRule.Positive);
-        c._parameterHpBoss = f.Float("_parameterHpBoss", FloatRule.Positive);
-        c._parameterCoin = f.Float("_parameterCoin", FloatRule.Positive);
+        c._parameterHpEnemyOffset = f.Float("_parameterHpEnemyOffset", FloatRule.Positive, 100f);
+        c._parameterHpBoss = f.Float("_parameterHpBoss", FloatRule.Positive, 1000f);
+        // The coin budget grows by this factor every level: much above 2 and it leaves 64 bits within a few dozen levels.
+        c._parameterCoin = f.Float("_parameterCoin", FloatRule.Positive, 3f);
         var range = f.Object("_coinMinMax");
-        int x = range.Int("x", 0);
-        int y = range.Int("y", 0);
+        int x = range.Int("x", 0, 1_000_000_000);
+        int y = range.Int("y", 0, 1_000_000_000);
         range.End();
         if (x > y) throw f.Fail("_coinMinMax", $"x must not be above y, got x {x}, y {y}");
         c._coinMinMax = new Vec2Int(x, y);
-        c._parameterCoinUpgradePower = f.Float("_parameterCoinUpgradePower", FloatRule.Positive);
-        c._parameterCoinUpgradeFireSpeed = f.Float("_parameterCoinUpgradeFireSpeed", FloatRule.Positive);
-        c._coinBaseOfflineRewardPerHour = f.Long("_coinBaseOfflineRewardPerHour", 0);
-        c._offsetParameterCoinOfflineReward = f.Float("_offsetParameterCoinOfflineReward", FloatRule.NonNegative);
-        c._coinBaseUpgradeLevelOfflineReward = f.Float("_coinBaseUpgradeLevelOfflineReward", FloatRule.NonNegative);
-        c._parameterCoinUpgradeOfflineReward = f.Float("_parameterCoinUpgradeOfflineReward", FloatRule.Positive);
-        c._offsetParameterCoinBonus = f.Float("_offsetParameterCoinBonus", FloatRule.NonNegative);
-        c._coinUpgradeBonusCoin = f.Float("_coinUpgradeBonusCoin", FloatRule.NonNegative);
-        c._parameterCoinUpgradeBonusCoin = f.Float("_parameterCoinUpgradeBonusCoin", FloatRule.Positive);
+        c._parameterCoinUpgradePower = f.Float("_parameterCoinUpgradePower", FloatRule.Positive, 10f);
+        c._parameterCoinUpgradeFireSpeed = f.Float("_parameterCoinUpgradeFireSpeed", FloatRule.Positive, 10f);
+        c._coinBaseOfflineRewardPerHour = f.Long("_coinBaseOfflineRewardPerHour", 0, MaxCoins);
+        c._offsetParameterCoinOfflineReward = f.Float("_offsetParameterCoinOfflineReward", FloatRule.NonNegative, 1000f, "percent");
+        c._coinBaseUpgradeLevelOfflineReward = f.Float("_coinBaseUpgradeLevelOfflineReward", FloatRule.NonNegative, MaxCoins, "coins");
+        c._parameterCoinUpgradeOfflineReward = f.Float("_parameterCoinUpgradeOfflineReward", FloatRule.Positive, 10f);
+        c._offsetParameterCoinBonus = f.Float("_offsetParameterCoinBonus", FloatRule.NonNegative, 1000f, "percent");
+        c._coinUpgradeBonusCoin = f.Float("_coinUpgradeBonusCoin", FloatRule.NonNegative, MaxCoins, "coins");
+        c._parameterCoinUpgradeBonusCoin = f.Float("_parameterCoinUpgradeBonusCoin", FloatRule.Positive, 10f);
         f.End();
         GameConfig = c;
     }
@@ -267,11 +207,11 @@ public sealed class ContentPack
         p._idleAttack = f.Text("_idleAttack");
         p._runAttack = f.Text("_runAttack");
         p._die = f.Text("_die");
-        p._moveSpeed = f.Float("_moveSpeed", FloatRule.Positive);
-        p._attackTime = f.Float("_attackTime", FloatRule.Positive);
+        p._moveSpeed = f.Float("_moveSpeed", FloatRule.Positive, 100f, "units a second");
+        p._attackTime = f.Float("_attackTime", FloatRule.Positive, 10f, "seconds");
         // The coin split divides an enemy's hit points by it.
-        p._damage = f.Int("_damage", 1);
-        p._speedPreview = f.Float("_speedPreview", FloatRule.Positive);
+        p._damage = f.Int("_damage", 1, 1_000_000);
+        p._speedPreview = f.Float("_speedPreview", FloatRule.Positive, 50f, "units a second");
         f.End();
         PlayerConfigs = p;
     }
@@ -297,20 +237,22 @@ public sealed class ContentPack
         using var doc = Read(relative);
         var f = Root(doc, relative);
         var e = new EnemyConfig { Name = key };
-        e._hp = f.Int("_hp", 1);
-        e._totalCoin = f.Int("_totalCoin", 0);
-        e._countCoinPerHit = f.Int("_countCoinPerHit", 0);
-        e._countCoinDie = f.Int("_countCoinDie", 0);
+        e._hp = f.Int("_hp", 1, 1_000_000);
+        e._totalCoin = f.Int("_totalCoin", 0, 1_000_000_000);
+        // Every coin is a body in the physics world: thousands at once stall the game.
+        e._countCoinPerHit = f.Int("_countCoinPerHit", 0, MaxCoinsPerHit);
+        e._countCoinDie = f.Int("_countCoinDie", 0, MaxCoinsPerDeath);
         if (e._countCoinPerHit == 0 && e._countCoinDie == 0)
             throw f.Fail("_countCoinDie", "must be at least 1 when _countCoinPerHit is 0: the enemy would drop no coin");
-        e._speedAttack = f.Float("_speedAttack", FloatRule.Positive);
-        e._velocityX = f.Float("_velocityX", FloatRule.NonNegative);
-        e._velocityY = f.Float("_velocityY", FloatRule.Positive);
-        e._heightMax = f.Float("_heightMax", FloatRule.Positive);
-        e._heightMin = f.Float("_heightMin", FloatRule.Positive);
+        e._speedAttack = f.Float("_speedAttack", FloatRule.Positive, 20f);
+        e._velocityX = f.Float("_velocityX", FloatRule.NonNegative, 50f);
+        e._velocityY = f.Float("_velocityY", FloatRule.Positive, 50f);
+        // Bounces higher than the field would leave it over the end zones.
+        e._heightMax = f.Float("_heightMax", FloatRule.Positive, MaxBounce, "world units");
+        e._heightMin = f.Float("_heightMin", FloatRule.Positive, MaxBounce, "world units");
         if (e._heightMin > e._heightMax)
             throw f.Fail("_heightMin", $"must not be above _heightMax {Num(e._heightMax)}, got {Num(e._heightMin)}");
-        e._speedAttackBall = f.Float("_speedAttackBall", FloatRule.Positive);
+        e._speedAttackBall = f.Float("_speedAttackBall", FloatRule.Positive, 200f);
         f.End();
         return e;
     }
@@ -320,13 +262,13 @@ public sealed class ContentPack
         using var doc = Read(PrefabsFile);
         var f = Root(doc, PrefabsFile);
         var factory = PrefabsFactory;
-        foreach (var (field, optional, set) in PrefabSlots)
+        foreach (var (field, optional, set) in CatalogueSlots.PrefabSlots)
         {
             string? key = optional ? f.KeyOrNull(field) : f.Key(field);
             if (key != null) Slot(f, field, key, ContentSlotKind.Template, o => set(factory, (SceneObject)o));
         }
         f.End();
-        foreach (string field in EnemySlots)
+        foreach (string field in CatalogueSlots.EnemySlots)
         {
             string key = f.Key(field);
             if (!_enemyConfigs.ContainsKey(key))
@@ -339,7 +281,7 @@ public sealed class ContentPack
         using var doc = Read(SpritesFile);
         var f = Root(doc, SpritesFile);
         var factory = SpritesFactory;
-        foreach (var (field, set) in SpriteSlots)
+        foreach (var (field, set) in CatalogueSlots.SpriteSlots)
         {
             string key = f.Key(field);
             Slot(f, field, key, ContentSlotKind.Sprite, o => set(factory, (Sprite)o));
@@ -347,136 +289,6 @@ public sealed class ContentPack
         f.End();
     }
 
-    private void LoadGuns()
-    {
-        using var doc = Read(GunsFile);
-        var f = Root(doc, GunsFile);
-        var keys = new List<GunType>();
-        var values = new List<GunInfo>();
-        foreach (string name in f.Names)
-        {
-            if (!Enum.TryParse(name, false, out GunType type) || type.ToString() != name)
-                throw f.Fail(name, "unknown gun id, expected Gun1 to Gun8");
-            var g = f.Object(name);
-            var info = new GunInfo();
-            Slot(g, "_gun", g.Key("_gun"), ContentSlotKind.Template, o => info._gun = (SceneObject)o);
-            var bullets = g.Array("_bullet");
-            int count = bullets.GetArrayLength();
-            if (count == 0) throw g.Fail("_bullet", "must name at least one bullet template, got an empty list");
-            info._bullet = new SceneObject?[count];
-            for (int i = 0; i < count; i++)
-            {
-                int tier = i;
-                string field = $"_bullet[{i}]";
-                Slot(g, field, g.KeyOf(bullets[i], field), ContentSlotKind.Template, o => info._bullet[tier] = (SceneObject)o);
-            }
-            info._attackTime = g.Float("_attackTime", FloatRule.Positive);
-            Slot(g, "_punchEffect", g.Key("_punchEffect"), ContentSlotKind.Template, o => info._punchEffect = (SceneObject)o);
-            info._sound = g.Enum("_sound", SoundID.Count);
-            g.End();
-            keys.Add(type);
-            values.Add(info);
-        }
-        f.End();
-        // The table is stored as its two parallel arrays and rebuilt by its own loading hook.
-        var table = PlayersFactory._guns;
-        table.m_keys = keys.ToArray();
-        table.m_values = values.ToArray();
-        table.OnAfterDeserialize();
-    }
-
-    private void LoadShop()
-    {
-        using var doc = Read(ShopFile);
-        var f = Root(doc, ShopFile);
-        var weaponNames = NameList(f, "_weapons");
-        var bgNames = NameList(f, "_backgrounds");
-        string defaultWeapon = f.Key("_defaultWeapon");
-        string defaultBg = f.Key("_defaultBg");
-        f.End();
-        if (!weaponNames.Contains(defaultWeapon))
-            throw f.Fail("_defaultWeapon", $"must be one of _weapons, got \"{defaultWeapon}\"");
-        if (!bgNames.Contains(defaultBg))
-            throw f.Fail("_defaultBg", $"must be one of _backgrounds, got \"{defaultBg}\"");
-
-        var weapons = new WeaponConfig[weaponNames.Count];
-        var byId = new Dictionary<int, string>();
-        for (int i = 0; i < weapons.Length; i++)
-        {
-            string relative = WeaponsFolder + "/" + weaponNames[i] + ".json";
-            weapons[i] = LoadWeapon(relative, weaponNames[i], byId);
-            if (weaponNames[i] == defaultWeapon) DefaultWeapon = weapons[i];
-        }
-        // A fresh record's first weapon is always gun 0, whatever the default asset says.
-        if (DefaultWeapon._id != (int)GunType.Gun1)
-            throw f.Fail("_defaultWeapon", $"must describe gun id 0 (Gun1), the first weapon of a fresh record; {WeaponsFolder}/{defaultWeapon}.json has id {DefaultWeapon._id}");
-
-        var backgrounds = new BgShopConfig[bgNames.Count];
-        var bgIds = new Dictionary<int, string>();
-        for (int i = 0; i < backgrounds.Length; i++)
-        {
-            string relative = BackgroundsFolder + "/" + bgNames[i] + ".json";
-            backgrounds[i] = LoadBackground(relative, bgNames[i], bgIds);
-            if (bgNames[i] == defaultBg) DefaultBg = backgrounds[i];
-        }
-        for (int id = 1; id <= WaveListCount; id++)
-        {
-            if (!bgIds.ContainsKey(id))
-                throw f.Fail("_backgrounds", $"must include a background with id {id}: the wave lists show backgrounds 1 to {WaveListCount}");
-        }
-        ShopsFactory._weapons = weapons;
-        Backgrounds = backgrounds;
-    }
-
-    private WeaponConfig LoadWeapon(string relative, string name, Dictionary<int, string> byId)
-    {
-        using var doc = Read(relative);
-        var f = Root(doc, relative);
-        var w = new WeaponConfig { Name = name };
-        long id = f.Long("_id", long.MinValue);
-        if (id < 0 || id > (int)GunType.Gun8) throw f.Fail("_id", $"unknown gun id, must be from 0 (Gun1) to 7 (Gun8), got {id}");
-        w._id = (int)id;
-        if (byId.TryGetValue(w._id, out string? other))
-            throw f.Fail("_id", $"gun id {id} is already used by {WeaponsFolder}/{other}.json");
-        byId[w._id] = name;
-        if (!PlayersFactory._guns.ContainsKey((GunType)w._id))
-            throw f.Fail("_id", $"{(GunType)w._id} has no entry in {GunsFile}: the gun would have no bullets");
-        w._coinUnlock = f.Int("_coinUnlock", 0);
-        w._powerBase = f.Int("_powerBase", 1);
-        w._offsetPowerUpgrade = f.Float("_offsetPowerUpgrade", FloatRule.Positive);
-        w._coinUpgradePowerBase = f.Long("_coinUpgradePowerBase", 0);
-        w._fireSpeedMax = f.Float("_fireSpeedMax", FloatRule.Positive);
-        w._fireSpeedBase = f.Float("_fireSpeedBase", FloatRule.Positive);
-        if (w._fireSpeedBase < w._fireSpeedMax)
-            throw f.Fail("_fireSpeedBase", $"must not be below _fireSpeedMax {Num(w._fireSpeedMax)} (the shortest interval), got {Num(w._fireSpeedBase)}");
-        // Upgrades lower the interval no further than 100 seconds; a base above that is never reached again.
-        if (w._fireSpeedBase > 100f)
-            throw f.Fail("_fireSpeedBase", $"must be 100 seconds or less, got {Num(w._fireSpeedBase)}");
-        w._offsetFireSpeedUpgrade = f.Float("_offsetFireSpeedUpgrade", FloatRule.Any);
-        w._coinUpgradeFireSpeedBase = f.Long("_coinUpgradeFireSpeedBase", 0);
-        Slot(f, "_icon", f.Key("_icon"), ContentSlotKind.Sprite, o => w._icon = (Sprite)o);
-        w._levelOffset = f.Int("_levelOffset", 1);
-        f.End();
-        return w;
-    }
-
-    private BgShopConfig LoadBackground(string relative, string name, Dictionary<int, string> byId)
-    {
-        using var doc = Read(relative);
-        var f = Root(doc, relative);
-        var b = new BgShopConfig { Name = name };
-        b._id = f.Int("_id", 1);
-        if (byId.TryGetValue(b._id, out string? other))
-            throw f.Fail("_id", $"background id {b._id} is already used by {BackgroundsFolder}/{other}.json");
-        byId[b._id] = name;
-        Slot(f, "_iconUsing", f.Key("_iconUsing"), ContentSlotKind.Sprite, o => b._iconUsing = (Sprite)o);
-        Slot(f, "_avatar", f.Key("_avatar"), ContentSlotKind.Sprite, o => b._avatar = (Sprite)o);
-        b._coinUnlock = f.Long("_coinUnlock", 0);
-        f.End();
-        return b;
-    }
-
-    /// <summary>A non-empty list of distinct file names.</summary>
     private static List<string> NameList(ContentFields f, string field)
     {
         var array = f.Array(field);

@@ -104,6 +104,9 @@ public static class GamePlayScene
 
     private static SceneObject Interface(GameContent content)
     {
-        return ScreenTemplates.BuildInterface(content.Art, content.Templates.GetValueOrDefault(PopupTemplates.ResetProgressPopup));
+        var canvas = ScreenTemplates.BuildInterface(content.Art, content.Templates.GetValueOrDefault(PopupTemplates.ResetProgressPopup));
+        // Last, so it shows over the rest of the interface.
+        ProgressNotice.Build(content.Art.Get("ui/panel_dark")).Transform.SetParent(canvas.Transform, false);
+        return canvas;
     }
 }

@@ -345,8 +345,8 @@ public static class EnemyTemplates
     // ---------------- play field ----------------
 
     /// <summary>
-    /// The ground (a solid box tagged "Ground" whose top is at <paramref name="groundTop"/>) and the two end zones
-    /// just outside the left and right edges, as dormant objects for the game scene.
+    /// The ground (a solid box tagged "Ground" whose top is at <paramref name="groundTop"/>, carrying the field's
+    /// bounds) and the two end zones just outside the left and right edges, as dormant objects for the game scene.
     /// </summary>
     public static (SceneObject Ground, SceneObject LeftZone, SceneObject RightZone) FieldObjects(
         float left, float right, float groundTop, float top)
@@ -356,6 +356,14 @@ public static class EnemyTemplates
         ground.Transform.LocalPosition = new Vec3((left + right) * 0.5f, groundTop - 0.5f, 0f);
         var box = ground.AddComponent<BoxCollider2D>();
         box.Size = new Vec2(width + 8f, 1f);
+        // Past the zones (1 unit wide, just outside the edges) with room to spare, and a unit into the ground.
+        var bounds = ground.AddComponent<PlayFieldBounds>();
+        bounds._minX = left - 1.5f;
+        bounds._maxX = right + 1.5f;
+        bounds._minY = groundTop - 1f;
+        bounds._innerMinX = left + 0.5f;
+        bounds._innerMaxX = right - 0.5f;
+        bounds._groundY = groundTop;
 
         return (ground, FieldZone("EndZoneLeft", left - 0.5f, groundTop, top), FieldZone("EndZoneRight", right + 0.5f, groundTop, top));
     }

@@ -33,8 +33,9 @@ public static class PlayerTemplates
 
     // ---------------- the hero ----------------
 
-    /// <summary>The hero, ready to add to the scene: tagged "Player", a trigger for enemies (its first collider,
-    /// switched off when it dies), a solid box coins bump into, a body moved by code, a rig, a hand and dust.</summary>
+    /// <summary>The hero, ready to add to the scene: tagged "Player", a trigger for enemies (its first collider),
+    /// a solid box coins bump into on a child of its own layer (enemies never meet it), a body moved by code, a rig,
+    /// a hand and dust. Dying switches both colliders off.</summary>
     public static SceneObject BuildPlayer(PlayerConfigs config, Func<string, Sprite?> sprites, Vec3 position)
     {
         var root = new SceneObject("Player") { Tag = Configs.TagPlayer, Layer = Configs.LayerPlayer };
@@ -45,7 +46,10 @@ public static class PlayerTemplates
         // A forgiving hit box: only a ball that really lands on the hero counts.
         hurt.Radius = 0.3f;
         hurt.Offset = new Vec2(0f, 0.55f);
-        var pickup = root.AddComponent<BoxCollider2D>();
+        var pickupObj = Child(root, "Pickup", Vec3.Zero);
+        pickupObj.Tag = Configs.TagPlayer;
+        pickupObj.Layer = Configs.LayerPlayerPickup;
+        var pickup = pickupObj.AddComponent<BoxCollider2D>();
         pickup.Size = new Vec2(0.56f, 1.1f);
         pickup.Offset = new Vec2(0f, 0.6f);
         var body = root.AddComponent<Rigidbody2D>();

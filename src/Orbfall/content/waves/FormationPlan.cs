@@ -74,13 +74,13 @@ internal sealed class FormationPlan
     {
         ReadEnemyId(f);
         _amount = f.Int("_amount", 1, MaxEnemiesPerFormation);
-        _initAngle = f.Float("_initAngle", FloatRule.Any, 0f);
+        _initAngle = f.FloatOr("_initAngle", FloatRule.Any, 720f, 0f, "degrees");
         _offset = f.Position("_offset", Vec3.Zero);
-        _radius = f.Float("_radius", FloatRule.Positive, 2f);
-        _radiusStart = f.Float("_radiusStart", FloatRule.Positive, 6f);
-        _totalAngle = f.Float("_totalAngle", FloatRule.Positive, 360f);
-        _totalAngleStart = f.Float("_totalAngleStart", FloatRule.Positive, 270f);
-        _scaleEnemy = f.Float("_scaleEnemy", FloatRule.Positive, 1f);
+        _radius = f.FloatOr("_radius", FloatRule.Positive, 20f, 2f, "world units");
+        _radiusStart = f.FloatOr("_radiusStart", FloatRule.Positive, 50f, 6f, "world units");
+        _totalAngle = f.FloatOr("_totalAngle", FloatRule.Positive, 720f, 360f, "degrees");
+        _totalAngleStart = f.FloatOr("_totalAngleStart", FloatRule.Positive, 720f, 270f, "degrees");
+        _scaleEnemy = f.FloatOr("_scaleEnemy", FloatRule.Positive, 5f, 1f);
     }
 
     private void ReadCustom(ContentFields f)
@@ -88,7 +88,7 @@ internal sealed class FormationPlan
         ReadEnemyId(f);
         _endPos = f.Position("_endPos");
         _position = f.Position("startPos", _endPos);
-        _duration = f.Float("_duration", FloatRule.Positive, 2f);
+        _duration = f.FloatOr("_duration", FloatRule.Positive, 30f, 2f, "seconds");
         bool points = f.Has("_listPoint"), grid = f.Has("grid");
         if (points == grid) throw f.Fail("_listPoint", "give either _listPoint or grid for a custom formation");
         if (points)
@@ -101,7 +101,7 @@ internal sealed class FormationPlan
         _gridPos = g.Position("position");
         _col = g.Int("_col", 1, 20);
         _row = g.Int("_row", 1, 20);
-        _cellWidth = g.Float("_cellWidth", FloatRule.Positive);
+        _cellWidth = g.Float("_cellWidth", FloatRule.Positive, 10f, "world units");
         // Written as rows, top to bottom, each left to right: the way the board looks.
         var rows = g.Array("Transposed");
         if (rows.GetArrayLength() != _row) throw g.Fail("Transposed", $"must hold {_row} rows (_row), got {rows.GetArrayLength()}");
@@ -136,7 +136,7 @@ internal sealed class FormationPlan
     {
         _position = f.Position("position");
         _resolution = f.Int("resolution", 1, MaxEnemiesPerFormation, 10);
-        _space = f.Float("_space", FloatRule.Positive);
+        _space = f.Float("_space", FloatRule.Positive, 20f, "world units");
         _sineType = f.Enum<SineMovementType>("_type");
     }
 

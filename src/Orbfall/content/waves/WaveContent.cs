@@ -102,8 +102,8 @@ public sealed class WaveContent
         using var doc = Read(ManagerFile);
         var f = ContentFields.Of(_shownRoot + ManagerFile, "", "", doc.RootElement);
         TotalEnemyAttack = f.Int("_totalEnemyAttack", 1, 20);
-        TimeDelayAttack = f.Float("_timeDelayAttack", FloatRule.Positive);
-        TimeDelayShowRevivePopup = f.Float("_timeDelayShowRevivePopup", FloatRule.NonNegative);
+        TimeDelayAttack = f.Float("_timeDelayAttack", FloatRule.Positive, 60f, "seconds");
+        TimeDelayShowRevivePopup = f.Float("_timeDelayShowRevivePopup", FloatRule.NonNegative, 30f, "seconds");
         f.End();
     }
 
@@ -116,7 +116,7 @@ public sealed class WaveContent
         foreach (var e in waves.EnumerateArray())
         {
             var f = ContentFields.Of(root.File, $"waves[{w}].", $"waves[{w}]", e);
-            var plan = new WavePlan(f.Float("_timeSpawn", FloatRule.NonNegative));
+            var plan = new WavePlan(f.Float("_timeSpawn", FloatRule.NonNegative, 60f, "seconds"));
             var formations = f.Array("formations");
             int n = 0;
             foreach (var fe in formations.EnumerateArray())

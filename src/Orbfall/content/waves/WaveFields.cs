@@ -7,6 +7,9 @@ namespace Orbfall.Content.Waves;
 /// <summary>Readers the wave files need beyond the common ones: optional fields, flags and positions.</summary>
 internal static class WaveFields
 {
+    /// <summary>The field is about 11 by 19 units; formations fly in from a little outside it.</summary>
+    public const int MaxCoordinate = 100;
+
     public static bool Has(this ContentFields f, string name)
     {
         foreach (var n in f.Names)
@@ -16,8 +19,9 @@ internal static class WaveFields
         return false;
     }
 
-    public static float Float(this ContentFields f, string name, FloatRule rule, float fallback) =>
-        f.Has(name) ? f.Float(name, rule) : fallback;
+    /// <summary>An optional number in its range (see <see cref="ContentFields.Float(string, FloatRule, float, string)"/>).</summary>
+    public static float FloatOr(this ContentFields f, string name, FloatRule rule, float max, float fallback, string unit = "") =>
+        f.Has(name) ? f.Float(name, rule, max, unit) : fallback;
 
     public static int Int(this ContentFields f, string name, int min, int max, int fallback) =>
         f.Has(name) ? f.Int(name, min, max) : fallback;
@@ -46,8 +50,8 @@ internal static class WaveFields
         int i = 0;
         foreach (var c in e.EnumerateArray())
         {
-            if (c.ValueKind != JsonValueKind.Number || !c.TryGetDouble(out double d) || !float.IsFinite((float)d))
-                throw f.Fail(field, "must be a position of numbers, got " + ContentFields.Describe(e));
+            if (c.ValueKind != JsonValueKind.Number || !c.TryGetDouble(out double d) || !(Math.Abs(d) <= MaxCoordinate))
+                throw f.Fail(field, $"must be a position of numbers from -{MaxCoordinate} to {MaxCoordinate} world units, got " + ContentFields.Describe(e));
             v[i++] = (float)d;
         }
         return new Vec3(v[0], v[1], v[2]);

@@ -86,7 +86,8 @@ public class SetingPopup : Script
         PlayerPrefs.DeleteAll();
         sound.MusicEnabled = music;
         sound.SoundEnabled = effects;
-        PlayerPrefs.Save();
+        // Handed to the writer: a button press must not wait on the disk, nor fail on a full one.
+        PlayerPrefs.SaveInBackground();
         Log.Info("progress reset");
         TransitionManager.LoadScene(Configs.GamePlay);
     }

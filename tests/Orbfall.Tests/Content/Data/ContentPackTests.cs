@@ -97,17 +97,27 @@ public sealed class ContentPackTests : IDisposable
     public static readonly TheoryData<string, Action<string>, string> BadContent = new()
     {
         { "fire speed below zero", Edit("weapons/gun3.json", o => o["_fireSpeedBase"] = -1),
-            "content/weapons/gun3.json: _fireSpeedBase: must be a positive number, got -1" },
+            "content/weapons/gun3.json: _fireSpeedBase: must be above 0 and at most 100 seconds, got -1" },
         { "coin range upside down", Edit("balance.json", o => o["_coinMinMax"] = new JsonObject { ["x"] = 60, ["y"] = 40 }),
             "content/balance.json: _coinMinMax: x must not be above y, got x 60, y 40" },
         { "missing field", Edit("balance.json", o => o.Remove("_parameterCoin")),
             "content/balance.json: _parameterCoin: missing field" },
         { "number in quotes", Edit("balance.json", o => o["_parameterHpBoss"] = "5"),
-            "content/balance.json: _parameterHpBoss: must be a number, got \"5\"" },
+            "content/balance.json: _parameterHpBoss: must be a number above 0 and at most 1000, got \"5\"" },
         { "negative count", Edit("enemies/enemy_green.json", o => o["_countCoinPerHit"] = -2),
-            "content/enemies/enemy_green.json: _countCoinPerHit: must be 0 or more, got -2" },
+            "content/enemies/enemy_green.json: _countCoinPerHit: must be from 0 to 20, got -2" },
         { "fractional hit points", Edit("enemies/enemy_green.json", o => o["_hp"] = 1.5),
             "content/enemies/enemy_green.json: _hp: must be a whole number, got 1.5" },
+        { "coins per hit past any sane count", Edit("enemies/enemy_green.json", o => o["_countCoinPerHit"] = 100000),
+            "content/enemies/enemy_green.json: _countCoinPerHit: must be from 0 to 20, got 100000" },
+        { "bounce higher than the field", Edit("enemies/child_orange.json", o => o["_heightMax"] = 40),
+            "content/enemies/child_orange.json: _heightMax: must be above 0 and at most 12 world units, got 40" },
+        { "hit points past any sane count", Edit("enemies/boss_3.json", o => o["_hp"] = 50_000_000),
+            "content/enemies/boss_3.json: _hp: must be from 1 to 1000000, got 50000000" },
+        { "hit point growth past any sane factor", Edit("balance.json", o => o["_parameterHpEnemy"] = 1e6),
+            "content/balance.json: _parameterHpEnemy: must be above 0 and at most 100, got 1000000" },
+        { "a shot interval of minutes", Edit("guns.json", o => o["Gun7"]!["_attackTime"] = 600),
+            "content/guns.json: Gun7._attackTime: must be above 0 and at most 10 seconds, got 600" },
         { "no coin at all", Edit("enemies/boss_2.json", o => { o["_countCoinPerHit"] = 0; o["_countCoinDie"] = 0; }),
             "content/enemies/boss_2.json: _countCoinDie: must be at least 1 when _countCoinPerHit is 0: the enemy would drop no coin" },
         { "bounce floor above ceiling", Edit("enemies/child_blue.json", o => o["_heightMin"] = 9.5),
@@ -117,7 +127,7 @@ public sealed class ContentPackTests : IDisposable
         { "two weapons for one gun", Edit("weapons/gun4.json", o => o["_id"] = 0),
             "content/weapons/gun4.json: _id: gun id 0 is already used by weapons/gun1.json" },
         { "unlock price too large", Edit("weapons/gun1.json", o => o["_coinUnlock"] = 3000000000),
-            "content/weapons/gun1.json: _coinUnlock: must be a 32-bit whole number, got 3000000000" },
+            "content/weapons/gun1.json: _coinUnlock: must be from 0 to 1000000000, got 3000000000" },
         { "unknown gun table id", Edit("guns.json", o => o["Gun9"] = o["Gun1"]!.DeepClone()),
             "content/guns.json: Gun9: unknown gun id, expected Gun1 to Gun8" },
         { "gun without a bullet tier", Edit("guns.json", o => o["Gun4"]!["_bullet"] = new JsonArray()),
@@ -156,6 +166,15 @@ public sealed class ContentPackTests : IDisposable
         var e = Assert.Throws<ContentException>(() => ContentPack.Load(_temp));
         Assert.True(message == e.Message, $"{what}: expected\n{message}\ngot\n{e.Message}");
         Assert.False(GameConfig.HasInstance);
+    }
+
+    [Fact]
+    public void ABadFile_ComesOutOfTheWholeContentLoad_AsItsOwnOneLineError()
+    {
+        // The data is read while the art is painted and the sounds made: the failure must not come out wrapped.
+        Edit("enemies/enemy_purple.json", o => o["_countCoinPerHit"] = 100000)(_temp);
+        var e = Assert.Throws<ContentException>(() => Orbfall.Content.GameContent.Load(_temp));
+        Assert.Equal("content/enemies/enemy_purple.json: _countCoinPerHit: must be from 0 to 20, got 100000", e.Message);
     }
 
     private static Action<string> Edit(string file, Action<JsonObject> change) => dir =>

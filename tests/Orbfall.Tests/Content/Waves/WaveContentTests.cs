@@ -97,6 +97,16 @@ public sealed class WaveContentTests : IDisposable
             "content/waves/list1.json: waves[2].formations[0].grid.Transposed[1]: must be a row of 5 cells (_col), got a list" },
         { "manager.json", "no attackers", o => o["_totalEnemyAttack"] = 0,
             "content/waves/manager.json: _totalEnemyAttack: must be from 1 to 20, got 0" },
+        { "manager.json", "an hour between attacks", o => o["_timeDelayAttack"] = 3600,
+            "content/waves/manager.json: _timeDelayAttack: must be above 0 and at most 60 seconds, got 3600" },
+        { "list2.json", "a spawn time of hours", o => o["waves"]![1]!["_timeSpawn"] = 9000,
+            "content/waves/list2.json: waves[1]._timeSpawn: must be from 0 to 60 seconds, got 9000" },
+        { "list1.json", "a circle wider than the world", o => o["waves"]![0]!["formations"]![0]!["_radius"] = 500,
+            "content/waves/list1.json: waves[0].formations[0]._radius: must be above 0 and at most 20 world units, got 500" },
+        { "list3.json", "a position far outside", o => o["waves"]![0]!["formations"]![0]!["_offset"] = new JsonArray(1e7, 0),
+            "content/waves/list3.json: waves[0].formations[0]._offset: must be a position of numbers from -100 to 100 world units, got a list" },
+        { "list1.json", "a formation field in quotes", o => o["waves"]![0]!["formations"]![0]!["_amount"] = "7",
+            "content/waves/list1.json: waves[0].formations[0]._amount: must be a whole number, got \"7\"" },
     };
 
     [Theory]
