@@ -19,6 +19,17 @@ public sealed class ShopWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
+    private string Log => Path.Combine(_dir, "orbfall.log");
+
+    private string LogText
+    {
+        get
+        {
+            using var fs = new FileStream(Log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(fs).ReadToEnd();
+        }
+    }
+
     private static string UserDataKey => StringHash.Fnv1a32("UserData").ToString(CultureInfo.InvariantCulture);
 
     private JsonDocument? StoredRecord()
@@ -111,13 +122,13 @@ public sealed class ShopWindowTests : IDisposable
         var game = DesktopProcess.Start(TestDisplay.Display, null, "--data-dir", _dir, "--seed", "5", "--stage", ShopStage.Visit);
         try
         {
-            Assert.True(game.WaitForStderr(ShopStage.ResultLine, TimeSpan.FromSeconds(90)), "the wave was never won:\n" + game.Stderr);
+            Assert.True(game.WaitForLog(Log, ShopStage.ResultLine, TimeSpan.FromSeconds(90)), "the wave was never won:\n" + LogText);
             string id = Xdotool("search", "--sync", "--name", "^Orbfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             var geometry = Xdotool("getwindowgeometry", "--shell", id);
             _window = (int.Parse(Value(geometry, "X"), CultureInfo.InvariantCulture), int.Parse(Value(geometry, "Y"), CultureInfo.InvariantCulture));
             // The win popup's CONTINUE leads on to the shop.
             Press(new Vec2(Middle, Screen.ReferenceHeight / 2f + ResultContinueBelowMiddle));
-            Assert.True(game.WaitForStderr(ShopStage.OpenedLine, TimeSpan.FromSeconds(15)), "the shop never opened:\n" + game.Stderr);
+            Assert.True(game.WaitForLog(Log, ShopStage.OpenedLine, TimeSpan.FromSeconds(15)), "the shop never opened:\n" + LogText);
             double coins = 0;
             WaitForRecord("the staged coins", r => (coins = r.GetProperty("_coin").GetDouble()) >= 9000);
 
@@ -141,11 +152,11 @@ public sealed class ShopWindowTests : IDisposable
             WaitForRecord("the second background in use", r => r.GetProperty("_bgUsing").GetProperty("_id").GetInt32() == 2);
 
             Press(new Vec2(Middle, Screen.ReferenceHeight - ShopTemplates.BottomMargin - 20f - ShopTemplates.PlaySize.Y / 2f));
-            Assert.True(game.WaitForStderr(ShopStage.PlayLine, TimeSpan.FromSeconds(15)), "Play did not start the next wave:\n" + game.Stderr);
+            Assert.True(game.WaitForLog(Log, ShopStage.PlayLine, TimeSpan.FromSeconds(15)), "Play did not start the next wave:\n" + LogText);
         }
         finally
         {
-            if (!game.Stderr.Contains("quitting after", StringComparison.Ordinal)) _ = kill(game.Id, 15);
+            _ = kill(game.Id, 15);
         }
         var r = game.Wait(TimeSpan.FromSeconds(30));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
