@@ -7,7 +7,7 @@ export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
 game=src/Orbfall.Desktop/bin/Release/net10.0/Orbfall.Desktop.dll
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
-stages="playing tutorial complete win pause settings wipe revive reset dive bounce coins boss circle zigzag custom sine sinerow"
+stages="playing tutorial complete win pause settings wipe revive reset dive bounce coins boss circle zigzag custom sine sinerow shop-guns shop-scenes shop-income shop-bonus shop-upgrade"
 for stage in $stages; do
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --data-dir "$data/$stage" --seed 3 --stage "$stage" \
     --screenshot "docs/screens/$stage.png" > /dev/null 2>&1
