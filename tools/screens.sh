@@ -7,7 +7,7 @@ export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
 game=src/Orbfall.Desktop/bin/Release/net10.0/Orbfall.Desktop.dll
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
-stages="playing tutorial complete win pause settings wipe revive reset offline incomes dive bounce coins boss circle zigzag custom sine sinerow"
+stages="playing tutorial complete win pause settings wipe revive reset offline incomes dive bounce coins boss circle zigzag custom sine sinerow shop-guns shop-scenes shop-income shop-bonus shop-upgrade"
 for stage in $stages; do
   # The income panels get coins for one price within reach and one out of it, a developer's aid.
   extra=()

@@ -21,6 +21,8 @@ public static class ScenarioRegistry
         () => new PopupScenario(win: false),
         () => new PopupScenario(win: true),
         () => new SaveFileScenario(),
+        () => new ShopScenario(),
+        () => new ShopScenario(scroll: true),
     };
 
     public static IReadOnlyList<Scenario> All()

@@ -48,6 +48,7 @@ public sealed class OrbfallGame : Game
     private RenderTarget2D? _view;
     private Rectangle _viewRect;
     private KeyboardState _previousKeys;
+    private int? _previousWheel;
     private int _appliedFrameRate = int.MinValue;
     private int _framesDrawn;
     private bool _frameOpen;
@@ -266,7 +267,17 @@ public sealed class OrbfallGame : Game
     {
         if (_hearsEvents) FeedHeardEvents();
         else PollInput();
+        FeedWheel();
         _pads.Feed();
+    }
+
+    /// <summary>The mouse wheel, read once a frame: its value keeps counting, 120 to a notch.</summary>
+    private void FeedWheel()
+    {
+        if (_options.Tools.DrivesPointer) return;
+        int wheel = Mouse.GetState().ScrollWheelValue;
+        if (_previousWheel is int before && wheel != before) Input.FeedScroll(new Vec2(0f, (wheel - before) / 120f));
+        _previousWheel = wheel;
     }
 
     /// <summary>Everything heard since the last frame, in order: the engine gives each change its own frame.</summary>

@@ -60,10 +60,21 @@ public class AutoPlayer : Script
     public int Answered => _presser.Presses;
 
     /// <summary>Joins a build of the game scene; hand it to <see cref="GameStart.Run"/> so a restart keeps it.</summary>
-    public static void AddTo(SceneBuild build) => build.Add(new SceneObject("AutoPlayer")).AddComponent<AutoPlayer>();
+    public static void AddTo(SceneBuild build)
+    {
+        var o = build.Add(new SceneObject("AutoPlayer"));
+        o.AddComponent<AutoPlayer>();
+        o.AddComponent<AutoShopper>();
+    }
+
+    private AutoShopper? _shopper;
+
+    protected override void Awake() => _shopper = GetComponent<AutoShopper>();
 
     protected override void LateUpdate()
     {
+        // At the shop the pointer is the shopper's.
+        if (_shopper != null && _shopper.IsShopping) return;
         // Unscaled: the game runs at a tenth of its speed while the finger is up.
         float dt = Time.UnscaledDeltaTime;
         var cam = Camera.Main;

@@ -20,6 +20,8 @@ public sealed class DevToolOptions
     public bool UiDemo { get; internal set; }
     /// <summary>A staged moment of the game scene for a screenshot (see <see cref="StageScenes"/>).</summary>
     public string? Stage { get; internal set; }
+    /// <summary>The shop open on one of its pages for a screenshot (see <see cref="Orbfall.DevTools.ShopStage"/>).</summary>
+    public string? ShopStage { get; internal set; }
     /// <summary>Benchmark load: the game scene kept busy with attacking enemies, shots and coins.</summary>
     public bool StressCombat { get; internal set; }
 
@@ -27,11 +29,12 @@ public sealed class DevToolOptions
     public bool DrivesPointer => Autoplay;
 
     /// <summary>Frame at which a screenshot of this run reads best, when a tool knows one.</summary>
-    public int? ShotFrames => Stage != null ? StageScenes.ShotFrames(Stage) : null;
+    public int? ShotFrames =>
+        Stage != null ? StageScenes.ShotFrames(Stage) : ShopStage != null ? Orbfall.DevTools.ShopStage.ShotFrames(ShopStage) : null;
 
     /// <summary>Why the chosen tools cannot run together, or null when they can.</summary>
     public string? Conflict() =>
-        Stage != null && StressCombat ? "--stage and --stress-combat do not go together" : null;
+        (Stage != null || ShopStage != null) && StressCombat ? "--stage and --stress-combat do not go together" : null;
 
     /// <summary>A scene that replaces the game and its saves (the interface demo, the sprite field), or null to
     /// start the game. The sprite field is what the interface and particle loads are drawn over.</summary>
@@ -47,6 +50,7 @@ public sealed class DevToolOptions
     public void AfterGameStart()
     {
         if (Stage != null) StageScenes.Begin(Stage);
+        if (ShopStage != null) Orbfall.DevTools.ShopStage.Begin(ShopStage);
         if (StressCombat) Orbfall.DevTools.StressCombat.Begin();
     }
 }

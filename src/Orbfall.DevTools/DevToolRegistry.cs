@@ -27,7 +27,13 @@ public static class DevToolRegistry
 
     private static string? TakeStage(DevToolOptions options, string name)
     {
-        if (!StageScenes.IsKnown(name)) return $"no stage called \"{name}\" (stages: {string.Join(", ", StageScenes.Names)})";
+        if (ShopStage.IsKnown(name))
+        {
+            options.ShopStage = name;
+            return null;
+        }
+        if (!StageScenes.IsKnown(name))
+            return $"no stage called \"{name}\" (stages: {string.Join(", ", StageScenes.Names)}, {string.Join(", ", ShopStage.Names)})";
         options.Stage = name;
         return null;
     }

@@ -46,6 +46,8 @@ public sealed class PopupScenario : GameScenario
             _firstOpenBytes = GC.GetAllocatedBytesForCurrentThread() - b;
         }
         else if (frame == FirstOpen + 60) Close();
+        // The win goes on to the shop; its Play goes on in turn, so the measured opening finds the screen as before.
+        else if (frame == FirstOpen + 130 && _win) SceneObject.FindObjectOfType<Orbfall.UI.Shop.UpgradePopup>()?.OnClosePopup();
         if (frame != WarmupFrames) return;
         _openAt = frame;
         long b0 = GC.GetAllocatedBytesForCurrentThread();

@@ -55,6 +55,8 @@ public sealed class HeadlessHost
     public void PointerDown(Vec2 screen) { _held = true; Input.FeedPointer(true, screen); }
     public void PointerMove(Vec2 screen) => Input.FeedPointer(_held, screen);
     public void PointerUp(Vec2 screen) { _held = false; Input.FeedPointer(false, screen); }
+    /// <summary>Turns the mouse wheel for the next frame; positive notches turn it away from the user.</summary>
+    public void Wheel(float notches) => Input.FeedScroll(new Vec2(0f, notches));
     private bool _held;
 
     /// <summary>A key or gamepad button goes down, or comes up, for the next frame.</summary>

@@ -13,6 +13,8 @@ public static class Input
     public static bool PointerHeld => State.PointerHeld;
     public static bool PointerUp => State.PointerUp;
     public static Vec2 PointerPosition => State.PointerPosition;
+    /// <summary>How far the mouse wheel turned this frame, in notches; y is positive away from the user.</summary>
+    public static Vec2 MouseScrollDelta => State.MouseScrollDelta;
 
     public static bool GetMouseButtonDown(int button) => button == 0 && State.PointerDown;
     public static bool GetMouseButton(int button) => button == 0 && State.PointerHeld;
@@ -75,6 +77,9 @@ public static class Input
         State.FeedKey(key, true);
         State.FeedKey(key, false);
     }
+
+    /// <summary>Mouse wheel turns (in notches), queued for the next frame; several in one frame add up.</summary>
+    public static void FeedScroll(Vec2 notches) => State.FeedScroll(notches);
 
     /// <summary>The gamepad's left stick, queued for the next frame.</summary>
     public static void FeedStick(Vec2 tilt) => State.FeedStick(tilt);

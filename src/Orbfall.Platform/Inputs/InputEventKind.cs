@@ -8,4 +8,6 @@ internal enum InputEventKind
     Key,
     /// <summary>The gamepad's left stick, each axis from -1 to 1, y up.</summary>
     Stick,
+    /// <summary>Mouse wheel turns, in notches.</summary>
+    Scroll,
 }

@@ -31,6 +31,8 @@ internal sealed class InputState
     public bool PointerUp;
     public Vec2 PointerPosition;
     public Vec2 Stick;
+    /// <summary>Wheel turns taken this frame, in notches; y positive away from the user.</summary>
+    public Vec2 MouseScrollDelta;
     public InputKind LastKind;
 
     /// <summary>The mouse's button as the events delivered so far have left it.</summary>
@@ -50,6 +52,8 @@ internal sealed class InputState
         Enqueue(InputEvent.ForKey(key, down));
     }
 
+    public void FeedScroll(Vec2 notches) => Enqueue(InputEvent.Scroll(notches));
+
     public void FeedStick(Vec2 tilt) =>
         Enqueue(InputEvent.Stick(new Vec2(Math.Clamp(tilt.X, -1f, 1f), Math.Clamp(tilt.Y, -1f, 1f))));
 
@@ -65,6 +69,7 @@ internal sealed class InputState
         Array.Clear(_down);
         Array.Clear(_up);
         Array.Clear(_changed);
+        MouseScrollDelta = Vec2.Zero;
         TakeEvents();
         Finger.Step(this, deltaTime);
         LatchPointer();
@@ -98,6 +103,9 @@ internal sealed class InputState
                         if (e.Down) { _down[k] = true; if (!IsHostKey(e.Key)) LastKind = KindOf(e.Key); }
                         else _up[k] = true;
                     }
+                    break;
+                case InputEventKind.Scroll:
+                    MouseScrollDelta += e.Value;
                     break;
                 case InputEventKind.Stick:
                     Stick = e.Value;

@@ -10,6 +10,8 @@ public sealed class PointerEventData
     public Vec2 Position;
     public Vec2 Delta;
     public Vec2 PressPosition;
+    /// <summary>Mouse wheel turns this frame, in notches (y positive away from the user).</summary>
+    public Vec2 ScrollDelta;
     /// <summary>The object that took the press (its down or click handler), or null.</summary>
     public SceneObject? PointerPress;
     /// <summary>The object the press landed on, whether or not it handles it.</summary>
@@ -37,7 +39,7 @@ public sealed class PointerEventData
 
     internal void Clear()
     {
-        Position = Delta = PressPosition = Vec2.Zero;
+        Position = Delta = PressPosition = ScrollDelta = Vec2.Zero;
         PointerPress = RawPointerPress = PointerDrag = PointerEnter = null;
         PointerCurrentRaycast = PointerPressRaycast = default;
         Dragging = EligibleForClick = false;

@@ -5,9 +5,9 @@ namespace Orbfall.Platform.UI;
 /// either stretches back (elastic), stops (clamped) or runs on (unrestricted); released, it glides on with the
 /// drag's velocity, slowing by <see cref="DecelerationRate"/> per second. Runs on unscaled time, so it scrolls while
 /// the game is paused. <see cref="NormalizedPosition"/> is (0, 0) at the bottom left of the content, (1, 1) at the
-/// top right.
+/// top right. The mouse wheel moves the content by <see cref="ScrollSensitivity"/> per notch, never past an end.
 /// </summary>
-public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private UiEvent<Vec2> _onValueChanged = new();
     private Scrollbar? _verticalScrollbar;
@@ -31,6 +31,8 @@ public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHan
     public ScrollbarVisibility HorizontalScrollbarVisibility = ScrollbarVisibility.Permanent;
     /// <summary>Content velocity in canvas units per second.</summary>
     public Vec2 Velocity;
+    /// <summary>Canvas units the content moves for one notch of the mouse wheel.</summary>
+    public float ScrollSensitivity = 120f;
 
     private Vec2 _pointerStartLocal;
     private Vec2 _contentStartPosition;
@@ -128,6 +130,33 @@ public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHan
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    // ---------------- wheel ----------------
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content == null || !IsActiveAndEnabled || _dragging) return;
+        UpdateBounds();
+        var delta = eventData.ScrollDelta;
+        // Turning the wheel away from you shows what lies above: the content moves down.
+        delta.Y = -delta.Y;
+        // A view that scrolls one way takes either wheel axis.
+        if (Vertical && !Horizontal)
+        {
+            if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X;
+            delta.X = 0f;
+        }
+        else if (Horizontal && !Vertical)
+        {
+            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
+            delta.Y = 0f;
+        }
+        Velocity = Vec2.Zero;
+        var position = Content.AnchoredPosition + delta * ScrollSensitivity;
+        // The wheel stops at the ends instead of stretching past them and springing back.
+        if (MovementType != ScrollMovementType.Unrestricted) position += CalculateOffset(position - Content.AnchoredPosition);
+        SetContentAnchoredPosition(position);
+    }
 
     // ---------------- motion ----------------
 

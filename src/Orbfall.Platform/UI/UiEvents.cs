@@ -16,6 +16,7 @@ public static class UiEvents
     public static readonly Action<IBeginDragHandler, PointerEventData> BeginDragHandler = static (h, d) => h.OnBeginDrag(d);
     public static readonly Action<IDragHandler, PointerEventData> DragHandler = static (h, d) => h.OnDrag(d);
     public static readonly Action<IEndDragHandler, PointerEventData> EndDragHandler = static (h, d) => h.OnEndDrag(d);
+    public static readonly Action<IScrollHandler, PointerEventData> ScrollHandler = static (h, d) => h.OnScroll(d);
 
     /// <summary>Calls every active handler of type <typeparamref name="T"/> on the object; true when there was one.</summary>
     public static bool Execute<T>(SceneObject? target, PointerEventData data, Action<T, PointerEventData> function) where T : class, IEventSystemHandler

@@ -3,7 +3,7 @@ namespace Orbfall.Platform.UI;
 /// <summary>
 /// The interface toolkit's part of the frame. Before scripts' Update: every canvas is laid out, the graphics are
 /// collected in draw order, and the pointer is turned into events (enter and exit, down, potential drag, begin
-/// drag past the threshold, drag, up, click, end drag). At the end of the frame the layout runs again so what
+/// drag past the threshold, drag, up, click, end drag, wheel). At the end of the frame the layout runs again so what
 /// the host draws and what tests read is in step.
 /// </summary>
 internal sealed class UiSubsystem : EngineSubsystem
@@ -212,6 +212,12 @@ internal sealed class UiSubsystem : EngineSubsystem
         if (Input.PointerDown) Press(p, hitObject, pos);
         else if (Input.PointerHeld) Hold(p);
         if (Input.PointerUp) Release(p, hitObject);
+        p.ScrollDelta = Input.MouseScrollDelta;
+        if (p.ScrollDelta != Vec2.Zero && hitObject != null)
+        {
+            p.ClearUsed();
+            UiEvents.ExecuteHierarchy(hitObject, p, UiEvents.ScrollHandler);
+        }
         _lastPosition = pos;
     }
 

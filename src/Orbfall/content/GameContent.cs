@@ -42,11 +42,15 @@ public sealed class GameContent
         EnemyTemplates.Build(pack.EnemyConfigs, sprite, _templates);
         EnemyTemplates.BuildColorFx(sprite, _hitFx, _dieFx);
         foreach (var (k, v) in PlayerTemplates.BuildContactEffects(sprite)) _templates.TryAdd(k, v);
-        CelebrationTemplates.Build(art, _templates);
         PopupTemplates.Build(art, _templates);
+        ShopTemplates.Build(art, pack, _templates);
+        BackgroundTemplates.Build(art, _templates);
         IncomeTemplates.Build(art, _templates);
+        // The shop's income page gets the incomes' panels.
+        IncomeTemplates.FillShop(_templates, this);
 
         pack.Bind(key => _templates.GetValueOrDefault(key), sprite);
+        ShopTemplates.AfterBind(_templates);
         LoadMilliseconds = ms + clock.Elapsed.TotalMilliseconds;
     }
 

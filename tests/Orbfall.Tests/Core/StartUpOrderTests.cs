@@ -1,4 +1,3 @@
-using Orbfall.Content.Scenes;
 using Orbfall.Platform;
 using Orbfall.Platform.Prefs;
 using Orbfall.Save;
@@ -13,8 +12,11 @@ public class StartUpOrderTests
     {
         _ = new HeadlessHost(540, 960);
         var store = PlayerPrefs.Store;
-        // A saved player on the third list, from a build that wrote no version entry.
-        store.SetString(Keys.UserData, UserDataJson.Write(new UserData()).Replace("\"_listWawe\":1", "\"_listWawe\":3"));
+        // A saved player on the third list, whose background went with it, from a build that wrote no version entry.
+        var saved = new UserData();
+        saved.AddOrUpdateBackGround(new ShopBgData(1));
+        saved.BgUsing = new ShopBgData(3);
+        store.SetString(Keys.UserData, UserDataJson.Write(saved).Replace("\"_listWawe\":1", "\"_listWawe\":3"));
         bool loadedWhileBuilding = true;
         string versionWhenLoaded = "unset";
         GameStart.Run(b =>
@@ -27,8 +29,8 @@ public class StartUpOrderTests
         Assert.True(UserDataHelper.IsLoaded);
         Assert.Equal("1.0", versionWhenLoaded);
         Engine.Step(1f / 60f);
-        // The painting of the saved list is in place by the first frame, though the builder never looked.
-        Assert.Equal(3, SceneObject.FindObjectOfType<SceneBackground>()!.ID);
+        // The saved background is in place by the first frame, though the builder never looked.
+        Assert.Equal(3, SceneObject.FindObjectOfType<Orbfall.UI.Shop.BgManager>()!.CurrentID);
         Assert.Equal(3, UserDataHelper.UserData.ListWawe);
     }
 

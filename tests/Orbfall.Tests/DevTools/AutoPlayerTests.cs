@@ -56,7 +56,8 @@ public class AutoPlayerTests
         Assert.Equal(0, auto.Answered);
         Assert.True(host.StepUntil(() => popup.IsClosing, 30));
         Assert.Equal(1, auto.Answered);
-        Assert.True(host.StepUntil(() => resets == 1, 60));
+        // The shop follows; the shopper beside the player presses its Play.
+        Assert.True(host.StepUntil(() => resets == 1, 60 * 10));
 
         SceneObject.FindObjectOfType<MainGameUI>()!.OnPausePopup();
         Assert.Equal(0f, Time.TimeScale);

@@ -24,8 +24,9 @@ public class AutoplaySoakTests
         var liveAtWaveStart = new List<int>();
         EventHanlder.onShowWinPopup += () => won++;
         EventHanlder.onShowCompletePopup += () => lost++;
-        // Counted once a wave has been cleared away and the next one is about to be built.
-        EventHanlder.onResetWawe += () => liveAtWaveStart.Add(Engine.LiveObjectCount);
+        // Counted once a wave has been cleared away and the next one is about to be built. The pools are left out:
+        // they grow to the working size of each gun the shop puts in hand and of the coins of higher levels.
+        EventHanlder.onResetWawe += () => liveAtWaveStart.Add(Engine.LiveObjectCount - Subtree(Orbfall.Services.PoolManager.Instance.Transform));
 
         const int maxFrames = 60 * 60 * 40;
         int frames = 0;
@@ -37,7 +38,7 @@ public class AutoplaySoakTests
 
         _out.WriteLine($"{won} won, {lost} lost in {Time.GameTime:0} game seconds; level {GameManager.LevelCurrent}, "
             + $"list {UserDataHelper.UserData.ListWawe} wave {UserDataHelper.UserData.WaweIndex}, coins {UserDataHelper.UserData.Coin:0}");
-        _out.WriteLine("live objects at each restart: " + string.Join(", ", liveAtWaveStart));
+        _out.WriteLine("live objects outside the pools at each restart: " + string.Join(", ", liveAtWaveStart));
 
         Assert.Equal(20, won + lost);
         Assert.Equal(1 + won, GameManager.LevelCurrent);
@@ -46,5 +47,12 @@ public class AutoplaySoakTests
         int settled = liveAtWaveStart[Math.Min(4, liveAtWaveStart.Count - 1)];
         int last = liveAtWaveStart[^1];
         Assert.True(last <= settled + 60, $"live objects grew from {settled} to {last} across waves");
+    }
+
+    private static int Subtree(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += Subtree(t.GetChild(i));
+        return n;
     }
 }

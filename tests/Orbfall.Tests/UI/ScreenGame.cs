@@ -34,6 +34,9 @@ internal sealed class ScreenGame
         GameStart.Run();
     }
 
+    /// <summary>The shop's Play button, the way on from the shop between waves.</summary>
+    public const string ShopPlay = "UpgradePopup/" + Orbfall.Content.Templates.ShopTemplates.BtnPlay;
+
     public static WaweManager Waves => WaweManager.Instance;
     public static WaweBase Wave => Waves.CurrentWawe ?? throw new InvalidOperationException("no wave running");
     public static MainGameUI UI => SceneObject.FindObjectOfType<MainGameUI>() ?? throw new InvalidOperationException("no game screen");

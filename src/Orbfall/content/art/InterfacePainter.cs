@@ -14,6 +14,8 @@ internal static class InterfacePainter
     };
 
     private static readonly Palette.Tone Navy = new(Rgba.FromHex(0x6A5C9E), Rgba.FromHex(0x3E3470), Rgba.FromHex(0x2A2352), Rgba.FromHex(0x17122E));
+    // The upgrade buttons' not-enough look: a dusty rose grey, so it is not mistaken for the locked gun's grey.
+    private static readonly Palette.Tone Dusty = new(Rgba.FromHex(0xF0DDD3), Rgba.FromHex(0xC9A99A), Rgba.FromHex(0x9A7A6C), Rgba.FromHex(0x5A4038));
 
     public static void Register(List<SpriteRecipe> list)
     {
@@ -28,7 +30,7 @@ internal static class InterfacePainter
         list.Add(new SpriteRecipe(ArtKeys.IconBtnEnoughCoin, 280, 116, mid, c => Button(c, 280, 116, Palette.Green, false)) { Slice = 44 });
         list.Add(new SpriteRecipe(ArtKeys.IconBtnNotEnoughCoin, 280, 116, mid, c => Button(c, 280, 116, Palette.Gray, false)) { Slice = 44 });
         list.Add(new SpriteRecipe(ArtKeys.IconBtnUnlockEnouhCoin, 280, 116, mid, c => Button(c, 280, 116, Palette.Orange, false)) { Slice = 44 });
-        list.Add(new SpriteRecipe(ArtKeys.IconBtnUnlockNotEnoughCoin, 280, 116, mid, c => Button(c, 280, 116, Palette.Gray, false)) { Slice = 44 });
+        list.Add(new SpriteRecipe(ArtKeys.IconBtnUnlockNotEnoughCoin, 280, 116, mid, c => Button(c, 280, 116, Dusty, false)) { Slice = 44 });
 
         foreach (string name in ArtKeys.ButtonColors)
         {

@@ -1,16 +1,16 @@
 using Orbfall.Combat;
+using Orbfall.Content.Art;
 using Orbfall.Content.Data;
 using Orbfall.Content.Templates;
 using Orbfall.Content.Waves;
 using Orbfall.Core;
-using Orbfall.Motion;
 using Orbfall.Platform;
 using Orbfall.Platform.Audio;
 using Orbfall.Platform.UI;
-using Orbfall.Save;
 using Orbfall.Services;
 using Orbfall.UI.Display;
 using Orbfall.UI.Popups;
+using Orbfall.UI.Shop;
 using Orbfall.Waves;
 
 namespace Orbfall.Content.Scenes;
@@ -26,7 +26,6 @@ public static class GamePlayScene
         build.Add(Sound(content));
         build.Add(ManagerObject(content.Pack));
         build.Add(CameraObject());
-        build.Add(Background(content));
         var (ground, left, right) = EnemyTemplates.FieldObjects(-PlayField.HalfWidth, PlayField.HalfWidth, PlayField.GroundTop, PlayField.HalfHeight);
         build.Add(ground);
         build.Add(left);
@@ -35,6 +34,8 @@ public static class GamePlayScene
         build.Add(PlayerTemplates.BuildPools(content.GunTemplates, content.EnemyHitFx, content.EnemyDieFx));
         build.Add(PlayerTemplates.BuildPlayer(content.Pack.PlayerConfigs, content.Sprite, PlayField.PlayerStart));
         build.Add(Waves(waves));
+        // After the wave manager: the list it opens with names its background first, then the one in use wins.
+        build.Add(Background(content));
         build.Add(Interface(content));
         build.Add(new SceneObject("TransitionManager")).AddComponent<TransitionManager>();
         addOns?.Invoke(build);
@@ -79,43 +80,17 @@ public static class GamePlayScene
         moves._camera = cam;
         moves._playY = 0f;
         // The shop covers the bottom of the screen: the view drops so the hero stands above it.
-        moves._posY = -3f;
+        moves._posY = ShopTemplates.ShopCameraY;
         return o;
     }
 
+    /// <summary>The scene behind the play field follows the background in use.</summary>
     private static SceneObject Background(GameContent content)
     {
-        var root = new SceneObject("Background");
-        var sr = root.AddComponent<SpriteRenderer>();
-        // The saved list is read by the manager's start-up, not here: the background takes its list from it.
-        sr.Sprite = content.Art.Get("bg/1");
-        sr.SortingOrder = PlayField.OrderBackground;
-        var bg = root.AddComponent<SceneBackground>();
-        bg._art = content.Art;
-        bg._renderer = sr;
-
-        // Clouds drift across the sky at their own heights and speeds.
-        (string key, float y, float speed, float scale)[] clouds =
-        {
-            ("deco/cloud/0", 6.8f, 0.25f, 1f),
-            ("deco/cloud/1", 4.9f, 0.4f, 0.8f),
-            ("deco/cloud/2", 8.2f, 0.15f, 1.2f),
-            ("deco/cloud/1", 2.6f, 0.32f, 0.65f),
-        };
-        for (int i = 0; i < clouds.Length; i++)
-        {
-            var (key, y, speed, scale) = clouds[i];
-            var c = new SceneObject("Cloud" + i);
-            c.Transform.SetParent(root.Transform, false);
-            c.Transform.LocalPosition = new Vec3(-4.5f + i * 3.1f, y, 0f);
-            c.Transform.LocalScale = new Vec3(scale, scale, 1f);
-            var csr = c.AddComponent<SpriteRenderer>();
-            csr.Sprite = content.Art.Get(key);
-            csr.Color = new Rgba(1f, 1f, 1f, 0.85f);
-            csr.SortingOrder = PlayField.OrderDeco;
-            bg._decorations.Add(csr);
-            c.AddComponent<DecoLoop>().Speed = speed;
-        }
+        var root = new SceneObject("BgManager");
+        var manager = root.AddComponent<BgManager>();
+        for (int id = 1; id <= ArtKeys.BackgroundCount; id++)
+            if (content.Templates.TryGetValue(BackgroundTemplates.Key(id), out var template)) manager._bgs[id] = template;
         return root;
     }
 

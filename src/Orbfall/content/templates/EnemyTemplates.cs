@@ -368,11 +368,16 @@ public static class EnemyTemplates
         return (ground, FieldZone("EndZoneLeft", left - 0.5f, groundTop, top), FieldZone("EndZoneRight", right + 0.5f, groundTop, top));
     }
 
+    // Bounces carry children well above the top of the view; a zone that stopped there let them sail over it,
+    // land beyond the ground and fall for ever, so the wave could never end.
+    private const float ZoneAboveTop = 12f;
+
     private static SceneObject FieldZone(string name, float x, float bottom, float top)
     {
         var zone = new SceneObject(name) { Layer = Configs.LayerZone };
-        float height = top - bottom + 4f;
-        zone.Transform.LocalPosition = new Vec3(x, (top + bottom) * 0.5f, 0f);
+        float low = bottom - 2f, high = top + ZoneAboveTop;
+        float height = high - low;
+        zone.Transform.LocalPosition = new Vec3(x, (high + low) * 0.5f, 0f);
         var box = zone.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
         box.Size = new Vec2(1f, height);

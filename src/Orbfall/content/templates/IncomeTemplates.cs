@@ -66,6 +66,15 @@ public static class IncomeTemplates
     /// layer beside the screen's other popups, and counts as one of them.</summary>
     public static OfflineReward AddOfflineReward(Transform popupLayer) => popupLayer.SceneObject.AddComponent<OfflineReward>();
 
+    /// <summary>Fills the two panels of the shop's income page, when the templates hold the shop.</summary>
+    public static void FillShop(IReadOnlyDictionary<string, SceneObject> templates, GameContent content)
+    {
+        if (!templates.TryGetValue(ShopTemplates.UpgradePopupKey, out var shop)) return;
+        var (offline, bonus) = ShopTemplates.IncomePanels(shop);
+        FillOfflineRewardPanel(offline, content);
+        FillBonusCoinPanel(bonus, content);
+    }
+
     /// <summary>Fills the offline reward's panel of the incomes page. The panel's own object carries the script.</summary>
     public static void FillOfflineRewardPanel(Transform panel, GameContent content)
     {

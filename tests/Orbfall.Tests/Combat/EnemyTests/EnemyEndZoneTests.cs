@@ -47,9 +47,13 @@ public class EnemyEndZoneTests
         child.OnAttackBall();
         Assert.Equal(2f, child.Height);
         var idle = f.Spawn<Orbfall.Combat.Enemy>(EnemyTemplates.EnemyGreen, new Vec3(-6f, 3f, 0f));
+        // Bounced high above the top of the view (20 here): it must not sail over the edge and fall for ever.
+        var high = SceneObject.Instantiate(f.Templates[EnemyTemplates.ChildBlue], new Vec3(-6f, 26f, 0f)).GetComponent<EnemyChild>()!;
+        high.SetDirectionJump(HDirection.Left);
         ZoneAt(-6f);
         f.Host.Step(2);
 
+        Assert.Equal(HDirection.Right, high.DirJump);
         Assert.Equal(HDirection.Right, child.DirJump);
         Assert.Equal(4f, child.Height);
         Assert.True(child.SceneObject.ActiveSelf);

@@ -25,6 +25,7 @@ public class PlayerDeathLookTests
 
         Assert.True(game.RunUntil(() => ScreenGame.Find<Orbfall.UI.Popups.CompletePopup>() is { IsShown: true }, 3f));
         Assert.True(game.Press("CompletePopup/BtnClose"));
+        Assert.True(game.Press(ScreenGame.ShopPlay));
         Assert.True(game.RunUntil(() => hero.Idling, 2f));
         game.Host.Step(2);
         guns.Clear();

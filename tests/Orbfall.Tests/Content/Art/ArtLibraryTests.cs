@@ -94,6 +94,43 @@ public class ArtLibraryTests : IClassFixture<ArtLibraryFixture>
         }
     }
 
+    // The mean colour of the sprite's solid pixels: what the eye takes in at a glance.
+    private static (double R, double G, double B) MeanColour(Sprite s)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = 0; y < s.Height; y++)
+        for (int x = 0; x < s.Width; x++)
+        {
+            int o = ((s.Y + y) * s.Texture.Width + s.X + x) * 4;
+            if (s.Texture.Pixels[o + 3] < 200) continue;
+            r += s.Texture.Pixels[o]; g += s.Texture.Pixels[o + 1]; b += s.Texture.Pixels[o + 2];
+            n++;
+        }
+        return (r / n, g / n, b / n);
+    }
+
+    [Fact]
+    public void TheShopsAffordabilityLooks_AreEachDistinctAtAGlance()
+    {
+        string[][] families =
+        [
+            [ArtKeys.IconBtnEnoughCoin, ArtKeys.IconBtnNotEnoughCoin, ArtKeys.IconBtnUnlockEnouhCoin, ArtKeys.IconBtnUnlockNotEnoughCoin],
+            [ArtKeys.CoinEnough, ArtKeys.CoinNotEnough],
+            [ArtKeys.BorderLockGunShop, ArtKeys.BorderUnlockGunShop],
+            [ArtKeys.BgPageSelected, ArtKeys.BgPageUnSelected],
+        ];
+        foreach (var family in families)
+        for (int i = 0; i < family.Length; i++)
+        for (int j = i + 1; j < family.Length; j++)
+        {
+            var a = MeanColour(_art.Get(family[i]));
+            var b = MeanColour(_art.Get(family[j]));
+            double d = Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+            Assert.True(d > 30, $"{family[i]} and {family[j]} differ by only {d:F0} in mean colour");
+        }
+    }
+
     [Fact]
     public void EveryGun_HasBulletTiers_ThatGrowWithTheTier()
     {

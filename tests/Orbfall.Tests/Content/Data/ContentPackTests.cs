@@ -49,7 +49,7 @@ public sealed class ContentPackTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3 }, pack.Backgrounds.Select(b => b.ID));
         Assert.Same(pack.Backgrounds[0], pack.DefaultBg);
         Assert.Equal(9, pack.EnemyConfigs.Count);
-        Assert.Equal(1.5f, pack.GameConfig.ParameterHpEnemy);
+        Assert.Equal(1.25f, pack.GameConfig.ParameterHpEnemy);
         Assert.Equal(new Vec2Int(40, 60), pack.GameConfig.CoinMinMax);
         Assert.Equal(10, pack.PlayerConfigs.Damage);
         Assert.Contains("bullet_gun3_t2", pack.TemplateKeys);

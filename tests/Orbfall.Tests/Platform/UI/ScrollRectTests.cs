@@ -113,6 +113,34 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void Wheel_OverTheView_MovesItByNotches_StopsAtBothEnds_AndIsIgnoredElsewhere()
+    {
+        var host = new HeadlessHost();
+        var v = Build(10);
+        host.Step();
+        float maxY = v.Content.Rect.Height - 800;
+        // Over a row: the wheel reaches the view through the row's button.
+        var overRow = UiFixture.Screen(v.Canvas, new Vec2(0, 300));
+        host.PointerMove(overRow);
+        host.Wheel(-1f); host.Step();
+        Assert.Equal(v.Scroll.ScrollSensitivity, v.Content.AnchoredPosition.Y, 2);
+        host.Wheel(0.5f); host.Wheel(0.5f); host.Step();
+        Assert.Equal(0f, v.Content.AnchoredPosition.Y, 2);
+        // Turned up at the top it stays there, elastic or not: the wheel never stretches past an end.
+        host.Wheel(3f); host.Step();
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, v.Content.AnchoredPosition.Y, 2);
+        host.Wheel(-100f); host.Step();
+        Assert.Equal(maxY, v.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(Vec2.Zero, v.Scroll.Velocity);
+        Assert.Equal(0, v.Clicks);
+
+        host.PointerMove(UiFixture.Screen(v.Canvas, new Vec2(0, 700)));
+        host.Wheel(5f); host.Step();
+        Assert.Equal(maxY, v.Content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void Scrollbar_HidesWhenContentFits_AndShowsWhenItOverflows()
     {
         var host = new HeadlessHost();

@@ -86,6 +86,7 @@ public class PausePopupTests
 
         Assert.True(game.Press("CompletePopup/BtnClose"));
         Assert.True(game.RunUntil(() => Popups<CompletePopup>().Count == 0, 2f));
+        Assert.True(game.Press(ScreenGame.ShopPlay));
         Assert.True(game.RunUntil(() => ScreenGame.UI.CanPause, 2f));
         // The pause button pressed twice in a frame: one pause. Esc while it opens takes it back, never a second.
         ScreenGame.UI.OnPausePopup();

@@ -58,7 +58,11 @@ public class ResultPopupScenarioTests
             game.Host.PointerUp(at);
             game.Host.Step();
         }
-        Assert.True(game.RunUntil(() => ScreenGame.Find<CompletePopup>() == null && raised.Count == 3, 1f));
+        Assert.True(game.RunUntil(() => ScreenGame.Find<CompletePopup>() == null && raised.Count == 1, 1f));
+        Assert.Equal(new[] { "upgrade True" }, raised);
+        // The shop is open; its Play goes on.
+        Assert.True(game.Press(ScreenGame.ShopPlay));
+        Assert.True(game.RunUntil(() => raised.Count == 3, 1f));
         Assert.Equal(new[] { "upgrade True", "upgrade False", "reset" }, raised);
         Assert.Equal(coinBefore + bonus, UserDataHelper.UserData.Coin);
         Assert.True(Manager.Instance.State.IsPlaying());

@@ -89,9 +89,12 @@ public class SetingPopupTests
         ScreenGame.Find<RevivePopup>()?.OnRetry();
         game.Host.RunSeconds(1f);
         resets = 0;
-        // No shop in this build: U goes straight on, as the shop's Play would.
+        // U opens the shop, and its Play goes on.
         Input.FeedKeyDown(Key.U);
         game.Host.Step(3);
+        Assert.Equal(dev, ScreenGame.Find<Orbfall.UI.Shop.UpgradePopup>() != null);
+        if (dev) Assert.True(game.Press(ScreenGame.ShopPlay));
+        game.Host.Step(40);
         Assert.Equal(dev ? 1 : 0, resets);
     }
 }

@@ -1,0 +1,90 @@
+using Orbfall.Core;
+using Orbfall.Platform;
+using Orbfall.Platform.Tweening;
+using Orbfall.Platform.UI;
+using Orbfall.Services;
+using Orbfall.UI.Popups;
+using Orbfall.UI.Widgets;
+
+namespace Orbfall.UI.Shop;
+
+/// <summary>
+/// The shop between waves. Its upper and lower panels slide in while the content scales up; once it is open the
+/// Play button shows and the camera moves to the shop view. Play closes it and starts the next play.
+/// </summary>
+public class UpgradePopup : Popup
+{
+    public const float SlideDuration = 0.5f;
+    public const float ShopMusicVolume = 0.7f;
+    public const float PlayMusicVolume = 0.1f;
+
+    internal SceneObject? _btnPlay;
+    internal RectTransform? _top;
+    internal RectTransform? _bottom;
+    internal Vec3 _defaultTop;
+    internal Vec3 _defaultBottom;
+    internal float _distance = 6f;
+
+    private Action? _showBtnPlay;
+    private Action? _afterClose;
+
+    public SceneObject? BtnPlay => _btnPlay;
+    public RectTransform? Top => _top;
+    public RectTransform? Bottom => _bottom;
+    public Vec3 DefaultTop => _defaultTop;
+    public Vec3 DefaultBottom => _defaultBottom;
+
+    protected override void Awake()
+    {
+        _showBtnPlay = ShowBtnPlay;
+        _afterClose = AfterClose;
+    }
+
+    public override void InitPopup()
+    {
+        if (_top != null) _defaultTop = new Vec3(_top.AnchoredPosition.X, _top.AnchoredPosition.Y, 0f);
+        base.InitPopup();
+        if (_top != null) _top.Position += new Vec3(0f, _distance, 0f);
+        if (_bottom != null) _bottom.Position -= new Vec3(0f, _distance, 0f);
+        var sound = SoundManager.Current;
+        if (sound != null && sound.MusicEnabled) sound.MusicVolume = ShopMusicVolume;
+    }
+
+    protected override void InitTransitionTween()
+    {
+        base.InitTransitionTween();
+        Global.Player?.OnPreview();
+        OnShow = _showBtnPlay;
+        if (_top != null)
+            _transitionSequence.Join(Tweens.AnchorPos(_top, new Vec2(_defaultTop.X, _defaultTop.Y), SlideDuration).SetEase(Ease.OutBack));
+        if (_bottom != null)
+            _transitionSequence.Join(Tweens.AnchorPos(_bottom, new Vec2(_defaultBottom.X, _defaultBottom.Y), SlideDuration).SetEase(Ease.OutBack));
+    }
+
+    /// <summary>Runs once the shop has finished opening.</summary>
+    public void ShowBtnPlay()
+    {
+        if (_btnPlay != null)
+        {
+            _btnPlay.SetActive(true);
+            _btnPlay.GetComponent<ShakeButtonAnimation>()?.OnPlay();
+        }
+        EventHanlder.OnCameraChanged(true);
+    }
+
+    /// <summary>The Play button. A second press while the shop closes changes nothing.</summary>
+    public void OnClosePopup()
+    {
+        if (!PlayClose(_afterClose)) return;
+        _btnPlay?.SetActive(false);
+        EventHanlder.OnCameraChanged(false);
+    }
+
+    private void AfterClose()
+    {
+        EventHanlder.OnShowUpgradePopup(false);
+        EventHanlder.OnResetWawe();
+        var sound = SoundManager.Current;
+        if (sound != null && sound.MusicEnabled) sound.MusicVolume = PlayMusicVolume;
+    }
+}
