@@ -1,32 +1,32 @@
 using Orbfall.Balance;
+using Orbfall.Content.Templates;
+using Orbfall.Platform.UI;
 using Orbfall.Save;
 using Orbfall.UI.Income;
+using Orbfall.UI.Shop;
 
 namespace Orbfall.DevTools;
 
 /// <summary>
-/// The built-in player's part with the two idle incomes, done through the buttons: it raises an income level
-/// whenever that level's panel is on screen and the level pays for itself. A bonus level pays when ten waves of
-/// the coins it adds cover its price; an offline level pays when the extra it brings for one full day away covers
-/// its price. (The welcome-back reward is collected with the other popups' answers, by its Collect button.)
+/// The built-in player's choices about the two idle incomes at the shop: which button to press next to raise an
+/// income level that pays for itself, through the income page and its panel tabs, and back to the guns when it is
+/// done. A bonus level pays when ten waves of the coins it adds cover its price, and is bought before the guns. An
+/// offline level pays only across a closed game, so it is bought after the guns with what they left: when one day
+/// away brings back its price and it costs at most a tenth of the coins in hand. (The welcome-back reward itself
+/// is collected with the other popups' answers.)
 /// </summary>
 public sealed class IncomeAutoplay
 {
     public const string CollectButton = "OfflineRewardPopup/Collect";
-    public const string OfflineUpgradeButton = "OfflineRewardPanel/Upgrade";
-    public const string BonusUpgradeButton = "BonusCoinPanel/Upgrade";
 
     /// <summary>Waves a bonus level may take to earn back its price.</summary>
     public const int BonusPaybackWaves = 10;
 
-    private readonly UiPresser _presser;
+    /// <summary>The most of the coins in hand an offline level may take.</summary>
+    public const double OfflineShareOfCoins = 0.1;
+
     private double _waveCoins;
     private int _waves;
-
-    public IncomeAutoplay(UiPresser presser) => _presser = presser;
-
-    /// <summary>Income levels bought by pressing a panel's Upgrade.</summary>
-    public int LevelsBought { get; private set; }
 
     /// <summary>Coins a wave brought in, on average over the waves seen so far.</summary>
     public double AverageWaveCoins => _waves > 0 ? _waveCoins / _waves : 0;
@@ -38,22 +38,45 @@ public sealed class IncomeAutoplay
         _waves++;
     }
 
-    /// <summary>Call once a frame, late; while it returns true it has the pointer and the caller keeps off it.</summary>
-    public bool Step()
+    /// <summary>The panel whose level is worth raising now (<see cref="ShopTemplates.OfflineRewardPanel"/> or
+    /// <see cref="ShopTemplates.BonusCoinPanel"/>), or null; the offline level only once the guns are done.</summary>
+    public string? Wanted(bool gunsDone)
     {
-        if (_presser.IsBusy)
-        {
-            _presser.Step();
-            return true;
-        }
-        if (!GameConfig.HasInstance) return false;
+        if (!GameConfig.HasInstance) return null;
         var config = GameConfig.Instance;
         var data = UserDataHelper.UserData;
-        long offlinePrice = IncomeLevels.OfflineRewardPrice(config, data.LevelCoinOfflineReward);
-        if (data.Coin >= offlinePrice && offlinePrice <= OfflineDayGain(config) && TryPress(OfflineUpgradeButton)) return true;
-        long bonusPrice = IncomeLevels.BonusCoinPrice(config, data.LevelCoinBonus);
-        if (data.Coin >= bonusPrice && bonusPrice <= BonusGain(config) && TryPress(BonusUpgradeButton)) return true;
-        return false;
+        double coins = data.Coin;
+        long bonus = IncomeLevels.BonusCoinPrice(config, data.LevelCoinBonus);
+        if (coins >= bonus && bonus <= BonusGain(config)) return ShopTemplates.BonusCoinPanel;
+        if (!gunsDone) return null;
+        long offline = IncomeLevels.OfflineRewardPrice(config, data.LevelCoinOfflineReward);
+        if (offline <= coins * OfflineShareOfCoins && offline <= OfflineDayGain(config)) return ShopTemplates.OfflineRewardPanel;
+        return null;
+    }
+
+    /// <summary>
+    /// The next button to press in the open shop for the incomes: the income tab, the panel's tab, then its
+    /// Upgrade; once nothing more is worth it at all, the guns tab if the income page is still showing. Null when
+    /// the incomes have nothing to press now. <paramref name="gunsDone"/>: the guns have nothing more to buy.
+    /// </summary>
+    public Button? NextPress(UpgradePopup shop, bool gunsDone)
+    {
+        var page = shop.GetComponentInChildren<PageOther>(true);
+        if (page == null) return null;
+        string? panel = Wanted(gunsDone);
+        if (panel == null)
+        {
+            // Back to the guns only when neither level is wanted, or the two steps would send it to and fro.
+            bool done = gunsDone || Wanted(gunsDone: true) == null;
+            return done && page.SceneObject.ActiveInHierarchy ? ButtonIn(shop.Transform, ShopTemplates.TabWeapon) : null;
+        }
+        if (!page.SceneObject.ActiveInHierarchy) return ButtonIn(shop.Transform, ShopTemplates.TabIncome);
+        bool offline = panel == ShopTemplates.OfflineRewardPanel;
+        var content = offline ? page.ContentOfflineReward : page.ContentBonus;
+        if (content == null) return null;
+        if (!content.ActiveInHierarchy)
+            return ButtonIn(page.Transform, offline ? ShopTemplates.BtnOfflinePanel : ShopTemplates.BtnBonusPanel);
+        return ButtonIn(content.Transform, IncomeTemplates.UpgradeButton);
     }
 
     /// <summary>What one more offline level adds to a day away.</summary>
@@ -63,12 +86,11 @@ public sealed class IncomeAutoplay
     /// <summary>What one more bonus level adds over the payback waves, at the average wave seen so far.</summary>
     internal double BonusGain(GameConfig config) => config.OffsetParameterCoinBonus * AverageWaveCoins * BonusPaybackWaves;
 
-    private bool TryPress(string path)
+    private static Button? ButtonIn(Transform root, string name)
     {
-        var button = _presser.Find(path);
-        if (button == null || !_presser.TryGetPressPoint(button, out _)) return false;
-        _presser.Press(button, () => LevelsBought++, timeout: 2f);
-        _presser.Step();
-        return true;
+        if (root.SceneObject.Name == name) return root.SceneObject.GetComponent<Button>();
+        for (int i = 0; i < root.ChildCount; i++)
+            if (ButtonIn(root.GetChild(i), name) is { } found) return found;
+        return null;
     }
 }

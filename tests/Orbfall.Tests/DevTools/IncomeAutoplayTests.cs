@@ -1,6 +1,7 @@
 using Orbfall.DevTools;
 using Orbfall.Platform;
 using Orbfall.Save;
+using Orbfall.Tests.UI.Shop;
 using Orbfall.Tests.UI.Income;
 using Xunit;
 
@@ -23,35 +24,55 @@ public class IncomeAutoplayTests
         Assert.True(game.Host.StepUntil(() => Auto.IsPressing, 60 * 3));
     }
 
-    /// <summary>Runs the incomes' part alone, late each frame, with nobody else on the pointer.</summary>
-    private sealed class Driver : Script
+    [Fact]
+    public void WhileSavingForTheNextGun_BuysOfflineLevelsWithCoinsToSpare_ThroughTheIncomePage()
     {
-        public readonly IncomeAutoplay Incomes = new(new UiPresser());
-        protected override void LateUpdate() => Incomes.Step();
+        // The second gun's upgrades are dear beside the third gun: the guns save, and leave 8000 coins in hand.
+        var game = new ShopGame(r =>
+        {
+            var second = ShopGame.Owned(ShopGame.Config(1), 12, 30);
+            r.AddOrUpdateWeapon(second);
+            r.WeaponUsing = second;
+            r.Coin = 8000;
+        }, open: false);
+        var shopper = SceneObject.Create("Shopper").AddComponent<AutoShopper>();
+        var popup = game.Open();
+        Assert.True(game.Host.StepUntil(() => popup.IsDestroyed, 60 * 60));
+
+        // Offline levels cost 500, 750, 1125...: one adds 1440 coins to a day away, and a tenth of the coins in
+        // hand is 800, then 750, then 675: two are bought. No wave has paid yet, so no bonus level is known to pay.
+        Assert.Equal((2, 0), (ShopGame.Record.LevelCoinOfflineReward, ShopGame.Record.LevelCoinBonus));
+        Assert.Equal(8000 - 500 - 750, ShopGame.Record.Coin);
+        // The income tab, two levels, and back to the guns.
+        Assert.Equal(4, shopper.IncomePresses);
+        Assert.Equal(0, shopper.Presses);
+        Assert.Equal(1, shopper.Visits);
     }
 
     [Fact]
-    public void BuysTheLevelsThatPayForThemselves_ThroughTheirButtons()
+    public void AfterAWaveOfAThousandCoins_BuysTheBonusLevelsThatPayWithinTenWaves()
     {
-        var game = new IncomeGame(IncomeGame.QuitAt(IncomeGame.Noon, coins: 3000), IncomeGame.Noon);
-        IncomePanelsStage.Begin();
-        var incomes = SceneObject.Create("Driver").AddComponent<Driver>().Incomes;
-        var data = UserDataHelper.UserData;
+        var game = new ShopGame(r => r.Coin = 1000, open: false);
+        var shopper = SceneObject.Create("Shopper").AddComponent<AutoShopper>();
+        Orbfall.Core.GameManager.CoinInWawe = 1000;
+        var popup = game.Open();
+        Assert.True(game.Host.StepUntil(() => popup.IsDestroyed, 60 * 60));
 
-        // Offline levels cost 500, 750, 1125, 1687...; one level adds 1440 coins to a day away, so three pay.
-        game.Host.RunSeconds(6f);
-        Assert.Equal((3, 0, 625.0), (data.LevelCoinOfflineReward, data.LevelCoinBonus, data.Coin));
-        // No wave has ended yet, so nothing says what a bonus level would bring.
+        // A level adds 50 a wave, 500 over ten; levels cost 300, 435, 630...: two pay. The offline level's 500 is
+        // far more than a tenth of what is left.
+        Assert.Equal((0, 2), (ShopGame.Record.LevelCoinOfflineReward, ShopGame.Record.LevelCoinBonus));
+        // The income tab, the bonus panel's tab, two levels, and back to the guns.
+        Assert.Equal(5, shopper.IncomePresses);
+        Assert.Equal(1000, shopper.Incomes.AverageWaveCoins);
+    }
 
-        // Waves of 1000 coins: a level adds 50 a wave, 500 over ten waves; levels cost 300, 435, 630...,
-        // and after the first the 325 coins left do not reach the second.
-        incomes.OnWaveEnded(1000);
-        game.Host.RunSeconds(3f);
-        Assert.Equal((3, 1, 325.0), (data.LevelCoinOfflineReward, data.LevelCoinBonus, data.Coin));
-        Assert.Equal(4, incomes.LevelsBought);
-
-        data.Coin = 5000;
-        game.Host.RunSeconds(3f);
-        Assert.Equal((3, 2), (data.LevelCoinOfflineReward, data.LevelCoinBonus));
+    [Fact]
+    public void WithNothingWorthIt_TheIncomePageIsNotVisited()
+    {
+        var game = new ShopGame(r => r.Coin = 400, open: false);
+        var shopper = SceneObject.Create("Shopper").AddComponent<AutoShopper>();
+        var popup = game.Open();
+        Assert.True(game.Host.StepUntil(() => popup.IsDestroyed, 60 * 20));
+        Assert.Equal(0, shopper.IncomePresses);
     }
 }

@@ -19,6 +19,8 @@ public static class IncomeTemplates
     public const string PopupText = "Your hero kept collecting coins while you were away.";
     public const string CollectCaption = "COLLECT";
     public const string UpgradeCaption = "UPGRADE";
+    /// <summary>The object name of each panel's level button.</summary>
+    public const string UpgradeButton = "Upgrade";
 
     /// <summary>Size of the popup's card; the painted card is drawn for it.</summary>
     public static readonly Vec2 PopupSize = new(840f, 1080f);
@@ -117,7 +119,7 @@ public static class IncomeTemplates
         factor.OutlineColor = Rgba.FromHex(0x7A4A1E);
         factor.OutlineWidth = 6f;
 
-        var button = UiParts.Button(panel, "Upgrade", art.Get(ArtKeys.Button("orange")), new Vec2(0.5f, 0.14f), Vec2.Zero,
+        var button = UiParts.Button(panel, UpgradeButton, art.Get(ArtKeys.Button("orange")), new Vec2(0.5f, 0.14f), Vec2.Zero,
             new Vec2(640f, 170f), null, onUpgrade, sliced: true);
         var bt = button.Transform;
         UiParts.Label(bt, "Caption", UpgradeCaption, 54f, Rgba.White, new Vec2(-140f, 4f), 320f);
