@@ -7,9 +7,12 @@ export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
 game=src/Orbfall.Desktop/bin/Release/net10.0/Orbfall.Desktop.dll
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
-stages="playing tutorial complete win pause settings wipe revive reset dive bounce coins boss circle zigzag custom sine sinerow shop-guns shop-scenes shop-income shop-bonus shop-upgrade"
+stages="playing tutorial complete win pause settings wipe revive reset offline incomes dive bounce coins boss circle zigzag custom sine sinerow shop-guns shop-scenes shop-income shop-bonus shop-upgrade"
 for stage in $stages; do
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --data-dir "$data/$stage" --seed 3 --stage "$stage" \
+  # The income panels get coins for one price within reach and one out of it, a developer's aid.
+  extra=()
+  [ "$stage" = incomes ] && extra=(--dev)
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --data-dir "$data/$stage" --seed 3 --stage "$stage" "${extra[@]}" \
     --screenshot "docs/screens/$stage.png" > /dev/null 2>&1
   echo "docs/screens/$stage.png"
 done

@@ -2,7 +2,11 @@ using Microsoft.Xna.Framework;
 
 namespace Orbfall.Desktop;
 
-/// <summary>The largest 9:16 rectangle centred in the window; the rest are black bars.</summary>
+/// <summary>
+/// The largest 9:16 rectangle centred in the window; the rest are black bars. Where 9:16 does not land on whole
+/// pixels the view errs on the wide side, never narrower than 9:16, so panels that shrink on narrow screens do
+/// not shrink for a rounding pixel.
+/// </summary>
 public static class Letterbox
 {
     public const int AspectWidth = 9;
@@ -16,12 +20,12 @@ public static class Letterbox
         if ((long)windowWidth * AspectHeight > (long)windowHeight * AspectWidth)
         {
             h = windowHeight;
-            w = (int)Math.Round(windowHeight * (double)AspectWidth / AspectHeight);
+            w = (int)(((long)windowHeight * AspectWidth + AspectHeight - 1) / AspectHeight);
         }
         else
         {
             w = windowWidth;
-            h = (int)Math.Round(windowWidth * (double)AspectHeight / AspectWidth);
+            h = (int)((long)windowWidth * AspectHeight / AspectWidth);
         }
         w = Math.Clamp(w, 1, windowWidth);
         h = Math.Clamp(h, 1, windowHeight);

@@ -26,6 +26,7 @@ public class AutoPlayer : Script
         ("RevivePopup", "RevivePopup/BtnClose"),
         ("PausePopup", "PausePopup/BtnResume"),
         ("ResetProgressPopup", "ResetProgressPopup/BtnClose"),
+        ("OfflineRewardPopup", IncomeAutoplay.CollectButton),
     };
 
     /// <summary>The press path that answers a popup of this name, or null when the player does not know it.</summary>

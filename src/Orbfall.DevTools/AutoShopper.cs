@@ -27,6 +27,7 @@ public class AutoShopper : Script
     private const int MaxWheelTurns = 40;
 
     private readonly UiPresser _presser = new();
+    private readonly IncomeAutoplay _incomes = new();
     private UpgradePopup? _popup;
     private float _look;
     private int _presses;
@@ -43,6 +44,11 @@ public class AutoShopper : Script
     /// <summary>Purchases and choices pressed so far, and visits ended with Play.</summary>
     public int Presses { get; private set; }
     public int Visits { get; private set; }
+
+    /// <summary>Presses made at the income page (its tabs and its panels' levels).</summary>
+    public int IncomePresses { get; private set; }
+
+    public IncomeAutoplay Incomes => _incomes;
 
     protected override void LateUpdate()
     {
@@ -62,6 +68,7 @@ public class AutoShopper : Script
             _coinsAtOpen = UserDataHelper.UserData.Coin;
             double paid = Math.Max(0d, _coinsAtOpen - _coinsAtClose);
             _income = Visits == 0 ? paid : _income * 0.7 + paid * 0.3;
+            _incomes.OnWaveEnded(GameManager.CoinInWawe);
         }
         var popup = _popup!;
         if (popup.IsClosing)
@@ -74,7 +81,10 @@ public class AutoShopper : Script
         _look -= Time.UnscaledDeltaTime;
         if (_look > 0f) return;
 
-        var button = _presses < MaxPresses ? NextPurchase(popup, _income) : null;
+        // A bonus level that pays comes before the guns; an offline level only from what the guns leave.
+        var incomeButton = _presses < MaxPresses ? _incomes.NextPress(popup, gunsDone: false) : null;
+        var button = incomeButton ?? (_presses < MaxPresses ? NextPurchase(popup, _income) : null);
+        if (button == null && _presses < MaxPresses) button = incomeButton = _incomes.NextPress(popup, gunsDone: true);
         if (button != null && !_presser.TryGetPressPoint(button, out _))
         {
             if (_wheelTurns++ < MaxWheelTurns && WheelToward(popup, button)) return;
@@ -84,7 +94,8 @@ public class AutoShopper : Script
         {
             _wheelTurns = 0;
             _presses++;
-            Presses++;
+            if (incomeButton != null) IncomePresses++;
+            else Presses++;
             _presser.Press(button, timeout: 2f);
             return;
         }

@@ -36,6 +36,9 @@ public sealed class StageScenes : Script
         // The popups only a developer's key or a second question opens: the revive a second into its countdown.
         ("revive", 1, 0, 262),
         ("reset", 1, 0, 230),
+        // The incomes: see IncomeStage.
+        ("offline", 1, 0, 45),
+        ("incomes", 1, 0, 20),
     };
 
     // Formations are in their slots two seconds after the wave starts.
@@ -95,6 +98,7 @@ public sealed class StageScenes : Script
             director._screen = new ScreenStage(name);
             director._screen.Prepare();
         }
+        if (IncomeStage.Is(name)) IncomeStage.Prepare(name);
         Log.Info($"staging \"{name}\": list {Stages[i].List}, wave {Stages[i].Wawe + 1}");
         return director;
     }

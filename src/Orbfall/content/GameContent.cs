@@ -45,6 +45,9 @@ public sealed class GameContent
         PopupTemplates.Build(art, _templates);
         ShopTemplates.Build(art, pack, _templates);
         BackgroundTemplates.Build(art, _templates);
+        IncomeTemplates.Build(art, _templates);
+        // The shop's income page gets the incomes' panels.
+        IncomeTemplates.FillShop(_templates, this);
 
         pack.Bind(key => _templates.GetValueOrDefault(key), sprite);
         ShopTemplates.AfterBind(_templates);

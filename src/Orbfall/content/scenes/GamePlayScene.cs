@@ -9,6 +9,7 @@ using Orbfall.Platform.Audio;
 using Orbfall.Platform.UI;
 using Orbfall.Services;
 using Orbfall.UI.Display;
+using Orbfall.UI.Popups;
 using Orbfall.UI.Shop;
 using Orbfall.Waves;
 
@@ -105,6 +106,8 @@ public static class GamePlayScene
     private static SceneObject Interface(GameContent content)
     {
         var canvas = ScreenTemplates.BuildInterface(content.Art, content.Templates.GetValueOrDefault(PopupTemplates.ResetProgressPopup));
+        // The welcome-back reward opens in the screen's popup layer, with the other popups.
+        IncomeTemplates.AddOfflineReward(canvas.GetComponentInChildren<MainGameUI>(true)!.PopupRoot);
         // Last, so it shows over the rest of the interface.
         ProgressNotice.Build(content.Art.Get("ui/panel_dark")).Transform.SetParent(canvas.Transform, false);
         return canvas;

@@ -62,6 +62,13 @@ public class ImageZoom : Script, IPointerDownHandler, IPointerUpHandler, IPointe
         if (_isDown && _isEnable) _scaleTween.PlayForward();
     }
 
+    protected override void OnDisable()
+    {
+        // Switched off mid-press, it would come back swollen.
+        _isDown = false;
+        if (_scaleTween.IsActive) _scaleTween.Rewind();
+    }
+
     protected override void OnDestroy()
     {
         if (_scaleTween.IsActive) _scaleTween.Kill();

@@ -10,11 +10,10 @@ public class ResizeBg : Script
     internal void Fit(Camera? camera, int screenWidth, int screenHeight)
     {
         if (camera == null || screenHeight <= 0) return;
-        float z = Transform.LocalScale.Z;
         Transform.LocalScale = Vec3.One;
         float height = 2f * camera.OrthographicSize;
         float x = height / screenHeight * screenWidth / 19.2f + 0.05f;
         float y = height / 10.8f + 0.05f;
-        Transform.LocalScale = new Vec3(x, y, z);
+        Transform.LocalScale = new Vec3(x, y, Transform.LocalScale.Z);
     }
 }

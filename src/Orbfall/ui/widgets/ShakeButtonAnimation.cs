@@ -104,7 +104,9 @@ public class ShakeButtonAnimation : Script
 
     private void SetAlpha(float alpha)
     {
-        if (_button?.TargetGraphic is { } g) g.Alpha = alpha;
+        if (_button == null) return;
+        var g = _button.TargetGraphic ?? _button.GetComponent<Image>();
+        if (g != null) g.Alpha = alpha;
     }
 
     protected override void OnDestroy()

@@ -11,7 +11,8 @@ public class ZoomEffect : Script
 
     protected override void Start()
     {
-        Tweens.Scale(Transform, new Vec3(_ratio, _ratio, _ratio), _duration).SetLoops(-1, LoopType.Yoyo);
+        // Unscaled: hints breathe at their own pace while the game waits with time slowed.
+        Tweens.Scale(Transform, new Vec3(_ratio, _ratio, _ratio), _duration).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
     }
 
     protected override void OnDestroy() => Tweens.Kill(Transform);
