@@ -11,9 +11,11 @@ namespace Orbfall.Combat;
 public static class LabelTexts
 {
     private const int MaxKept = 2048;
+    // Sized for a few waves of values, so the first ones of a game do not grow the tables mid-fight.
+    private const int FirstRoom = 256;
 
-    private static readonly EngineLocal<Dictionary<long, string>> _hp = new(() => new Dictionary<long, string>());
-    private static readonly EngineLocal<Dictionary<double, string>> _coins = new(() => new Dictionary<double, string>());
+    private static readonly EngineLocal<Dictionary<long, string>> _hp = new(() => new Dictionary<long, string>(FirstRoom));
+    private static readonly EngineLocal<Dictionary<double, string>> _coins = new(() => new Dictionary<double, string>(FirstRoom));
 
     /// <summary>A hit-point count as the label shows it ("1.2K").</summary>
     public static string Hp(long hp)
