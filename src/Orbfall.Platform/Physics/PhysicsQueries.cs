@@ -6,8 +6,9 @@ namespace Orbfall.Platform.Physics;
 /// </summary>
 internal sealed class PhysicsQueries
 {
-    private readonly List<RayHit> _rayHits = new();
-    private readonly List<ColliderBinding> _found = new();
+    // Room for a crowded segment from the start, so the first queries of a game do not grow them.
+    private readonly List<RayHit> _rayHits = new(64);
+    private readonly List<ColliderBinding> _found = new(64);
     private OverlapGrid _grid = null!;
     private readonly List<ColliderBinding> _joined = new();
 

@@ -42,9 +42,22 @@ public static class NumberHelper
     /// <summary>The coin balance and coin values.</summary>
     public static string ToKMBCoin(double number)
     {
-        if (!double.IsFinite(number)) return number.ToString(Inv);
+        Span<char> text = stackalloc char[MaxCoinText];
+        FormatKMBCoin(number, text, out int n);
+        return new string(text[..n]);
+    }
+
+    /// <summary>The longest text <see cref="FormatKMBCoin"/> writes (a sign, a double's digits, a tenth, a suffix).</summary>
+    public const int MaxCoinText = 64;
+
+    /// <summary>The text of <see cref="ToKMBCoin(double)"/> written into <paramref name="text"/>
+    /// (<see cref="MaxCoinText"/> long), so a label can tell whether it changed before making a string.</summary>
+    public static void FormatKMBCoin(double number, Span<char> text, out int written)
+    {
+        written = 0;
+        if (!double.IsFinite(number)) { Put(number, text, ref written); return; }
         double n = ToRound(number, 0);
-        if (n == 0) return "0";
+        if (n == 0) { text[written++] = '0'; return; }
         double a = Math.Abs(n);
         for (int i = abbrevationDoubles.Length - 1; i >= 0; i--)
         {
@@ -52,9 +65,27 @@ public static class NumberHelper
             if (a < k) continue;
             double rem = a % k;
             double whole = (a - rem) / k;
-            return Compose(n < 0, whole.ToString(Inv), rem / (k / 10), suffix);
+            double d = RoundHalfEven(rem / (k / 10));
+            if (n < 0) text[written++] = '-';
+            Put(whole, text, ref written);
+            if (d != 0)
+            {
+                // 1960 is 1.9K: the tenth is never carried into the whole part.
+                if (d >= 10) d = 9;
+                text[written++] = '.';
+                text[written++] = (char)('0' + (int)d);
+            }
+            suffix.AsSpan().CopyTo(text[written..]);
+            written += suffix.Length;
+            return;
         }
-        return n.ToString(Inv);
+        Put(n, text, ref written);
+    }
+
+    private static void Put(double value, Span<char> text, ref int written)
+    {
+        value.TryFormat(text[written..], out int n, default, Inv);
+        written += n;
     }
 
     /// <summary>

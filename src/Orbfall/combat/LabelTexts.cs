@@ -11,9 +11,12 @@ namespace Orbfall.Combat;
 public static class LabelTexts
 {
     private const int MaxKept = 2048;
+    // Sized for a few waves of values, so the first ones of a game do not grow the tables mid-fight.
+    private const int FirstRoom = 256;
 
-    private static readonly EngineLocal<Dictionary<long, string>> _hp = new(() => new Dictionary<long, string>());
-    private static readonly EngineLocal<Dictionary<double, string>> _coins = new(() => new Dictionary<double, string>());
+    private static readonly EngineLocal<Dictionary<long, string>> _hp = new(() => new Dictionary<long, string>(FirstRoom));
+    private static readonly EngineLocal<Dictionary<double, string>> _coins = new(() => new Dictionary<double, string>(FirstRoom));
+    private static readonly EngineLocal<Dictionary<string, string>> _gains = new(() => new Dictionary<string, string>(FirstRoom));
 
     /// <summary>A hit-point count as the label shows it ("1.2K").</summary>
     public static string Hp(long hp)
@@ -34,6 +37,17 @@ public static class LabelTexts
         if (kept.Count >= MaxKept) kept.Clear();
         text = NumberHelper.ToKMBCoin(value);
         kept[value] = text;
+        return text;
+    }
+
+    /// <summary>A pop-up's text with its sign ("+1.5K"), one for every pop-up showing that amount.</summary>
+    public static string Gain(string amount)
+    {
+        var kept = _gains.Value;
+        if (kept.TryGetValue(amount, out var text)) return text;
+        if (kept.Count >= MaxKept) kept.Clear();
+        text = "+" + amount;
+        kept[amount] = text;
         return text;
     }
 }

@@ -24,19 +24,12 @@ public class TextEffect : Script
 
     public WorldText? TxtCoin => _txtCoin;
 
-    private string? _lastValue;
-    private string _lastText = "";
-
     public void OnPlay(Vec3 pos, string value)
     {
         Transform.LocalScale = Vec3.Zero;
         Transform.Position = pos;
-        if (_txtCoin != null)
-        {
-            // The same value comes round coin after coin: its text is made once.
-            if (!ReferenceEquals(value, _lastValue)) { _lastValue = value; _lastText = "+" + value; }
-            _txtCoin.Text = _lastText;
-        }
+        // The same value comes round coin after coin, to pop-up after pop-up: its text is made once for all of them.
+        if (_txtCoin != null) _txtCoin.Text = LabelTexts.Gain(value);
         Tweens.Sequence()
             .Append(Tweens.Scale(Transform, _scaleTarget, _duration).SetEase(Ease.OutBack))
             .Append(Tweens.MoveY(Transform, pos.Y + 1f, _duration))

@@ -76,6 +76,8 @@ public sealed class BasePool
         if (_prefab == null) return null;
         var copy = SceneObject.Instantiate(_prefab, _parent, worldPositionStays: true);
         _activeObjs.Add(copy);
+        // The free list must hold every copy when they come back; it grows now, with the copy, not in that pass.
+        if (_deactiveObjs.Capacity < _activeObjs.Capacity) _deactiveObjs.Capacity = _activeObjs.Capacity;
         if (position is { } at)
         {
             // Switched on again where it belongs: its first burst went off where the template stands.

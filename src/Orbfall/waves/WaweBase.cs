@@ -48,6 +48,11 @@ public class WaweBase : Script
         _nextFormation = 0;
         _activateNextCallback ??= ActivateNextFormation;
         _updateTotalCallback ??= UpdateTotalEnemy;
+        // Formations hand their enemies over one by one during play: room for all of them now, so neither list
+        // grows while the wave runs.
+        SceneObject.GetComponentsInChildren(_idleBuffer, true);
+        _listEnemys.EnsureCapacity(_idleBuffer.Count);
+        _idleBuffer.Clear();
 
         int count = Transform.ChildCount;
         for (int i = 0; i < count; i++) SceneObjectHelper.DelayCall(SceneObject, _timeSpawn * i, _activateNextCallback);

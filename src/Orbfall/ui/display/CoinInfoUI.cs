@@ -1,4 +1,3 @@
-using Orbfall.Balance;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Platform.Tweening;
@@ -34,7 +33,7 @@ public class CoinInfoUI : Script
     public void OnCoinChanged(double coin)
     {
         if (_txtCoin == null) return;
-        _txtCoin.Text = NumberHelper.ToKMBCoin(coin);
+        CoinText.Show(_txtCoin, coin);
         var label = _txtCoin.Transform;
         if (_animText.IsActive)
         {

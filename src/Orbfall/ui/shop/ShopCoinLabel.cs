@@ -1,8 +1,8 @@
-using Orbfall.Balance;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Platform.UI;
 using Orbfall.Save;
+using Orbfall.UI.Display;
 
 namespace Orbfall.UI.Shop;
 
@@ -28,6 +28,6 @@ public class ShopCoinLabel : Script
 
     public void OnCoinChanged(double coin)
     {
-        if (_txtCoin != null) _txtCoin.Text = NumberHelper.ToKMBCoin(coin);
+        if (_txtCoin != null) CoinText.Show(_txtCoin, coin);
     }
 }
