@@ -26,6 +26,8 @@ public class KillTests
     [Fact]
     public void AGameKilledAtAnyMoment_LeavesTheLastOrThePreviousRecord_TwoHundredTimes()
     {
+        // A fresh engine: the record is judged on its own, not against guns an earlier test left configured.
+        _ = new HeadlessHost();
         string probe = ProbePath();
         string root = Path.Combine(Path.GetTempPath(), "orbfall-kill-" + Guid.NewGuid().ToString("N"));
         var clock = Stopwatch.StartNew();

@@ -18,7 +18,19 @@ internal sealed class TempDir : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
-        else if (System.IO.File.Exists(Path)) System.IO.File.Delete(Path);
+        // The store's writer may still be finishing a file in here when the test ends: give it a moment.
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+                else if (System.IO.File.Exists(Path)) System.IO.File.Delete(Path);
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 }
