@@ -18,10 +18,10 @@ public sealed class TextLayoutTests : IDisposable
 
     public void Dispose() => _fonts.Dispose();
 
-    private static string[] Lines(TextLayout layout)
+    private static string[] Lines(TextLayout layout, string text)
     {
         var lines = new string[layout.Count];
-        for (int i = 0; i < layout.Count; i++) lines[i] = layout.Text.Substring(layout[i].Start, layout[i].Length);
+        for (int i = 0; i < layout.Count; i++) lines[i] = text.Substring(layout[i].Start, layout[i].Length);
         return lines;
     }
 
@@ -40,9 +40,9 @@ public sealed class TextLayoutTests : IDisposable
     {
         var layout = new TextLayout();
         layout.Update(text, 1, Width(fits) + 0.6f, _font, _scratch);
-        Assert.Equal(expected, Lines(layout));
+        Assert.Equal(expected, Lines(layout, text));
         for (int i = 0; i < layout.Count; i++)
-            Assert.Equal(Width(Lines(layout)[i]), layout[i].Width, 0.5f);
+            Assert.Equal(Width(Lines(layout, text)[i]), layout[i].Width, 0.5f);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class TextLayoutTests : IDisposable
         var layout = new TextLayout();
         string s = "first line\nsecond";
         Assert.True(layout.Update(s, 1, 0f, _font, _scratch));
-        Assert.Equal(new[] { "first line", "second" }, Lines(layout));
+        Assert.Equal(new[] { "first line", "second" }, Lines(layout, s));
         Assert.False(layout.Update(s, 1, 0f, _font, _scratch));
         Assert.True(layout.Update("other", 2, 0f, _font, _scratch));
         Assert.True(layout.Update("other", 2, 300f, _font, _scratch));
