@@ -180,8 +180,6 @@ public class Enemy : Entity
             _hpCmp.OnHpChanged = _onHpChanged;
             _hpCmp.TotalHp = hp;
             _hpCmp.Hp = hp;
-            // The label's first text is made while the wave is set up, not when the enemy first attacks.
-            LabelTexts.Hp(hp);
         }
         else
         {
@@ -328,7 +326,7 @@ public class Enemy : Entity
         if (!_txtHp.SceneObject.ActiveSelf) _txtHp.SceneObject.SetActive(true);
         if (hp == _shownHp) return;
         _shownHp = hp;
-        _txtHp.Text = LabelTexts.Hp(hp);
+        LabelTexts.ShowHp(_txtHp, hp);
     }
 
     protected void HideHp()
