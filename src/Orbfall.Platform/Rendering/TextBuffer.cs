@@ -5,7 +5,7 @@ namespace Orbfall.Platform.Rendering;
 /// label keeps and reuses, so a new value makes no string; a string is made only when someone reads
 /// <see cref="Text"/>. Text set as a string is kept as that string.
 /// </summary>
-/// <remarks>A struct held by its label: a copied label must call <see cref="Unshare"/>, or both would write
+/// <remarks>A struct held by its label: a copied label must call <see cref="OwnRoom"/>, or both would write
 /// into one array.</remarks>
 public struct TextBuffer
 {
@@ -46,9 +46,7 @@ public struct TextBuffer
         return true;
     }
 
-    /// <summary>Gives a copied label an array of its own.</summary>
-    public void Unshare()
-    {
-        if (_chars != null) _chars = (char[])_chars.Clone();
-    }
+    /// <summary>Gives a copied label an array of its own, made now: copies are made while a pool or a wave is
+    /// set up, so their first number in play does not make the array.</summary>
+    public void OwnRoom() => _chars = _chars == null ? new char[FirstRoom] : (char[])_chars.Clone();
 }

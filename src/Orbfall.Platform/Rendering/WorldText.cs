@@ -49,7 +49,7 @@ public class WorldText : Behaviour, IAlphaTarget
     protected internal override void OnCopied(Component source)
     {
         base.OnCopied(source);
-        _text.Unshare();
+        _text.OwnRoom();
     }
 
     protected internal override void OnGoLive() => Engine.Drawables.Add(this);

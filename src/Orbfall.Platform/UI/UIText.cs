@@ -44,7 +44,7 @@ public class UIText : Graphic
     protected internal override void OnCopied(Component source)
     {
         base.OnCopied(source);
-        _text.Unshare();
+        _text.OwnRoom();
     }
 
     /// <summary>A text's size at a font size in canvas units, by the host's font
