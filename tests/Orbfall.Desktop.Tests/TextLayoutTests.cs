@@ -1,6 +1,8 @@
 using System.Text;
 using FontStashSharp;
+using System.Globalization;
 using Orbfall.Platform;
+using Orbfall.Platform.Rendering;
 
 namespace Orbfall.Desktop.Tests;
 
@@ -57,5 +59,34 @@ public sealed class TextLayoutTests : IDisposable
         Assert.True(layout.Update("other", 2, 300f, _font, _scratch));
         // Sub-pixel jitter of the rectangle's width does not relayout.
         Assert.False(layout.Update("other", 2, 300.2f, _font, _scratch));
+    }
+
+    [Fact]
+    public void ALabelsChangingNumber_IsLaidOutFromItsBuffer_LikeItsString_AndAllocatesNothingOnceWarm()
+    {
+        var label = new TextBuffer();
+        var layout = new TextLayout();
+        var widths = new float[1000];
+        int version = 0;
+        long Run()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Span<char> digits = stackalloc char[16];
+            for (int i = 0; i < widths.Length; i++)
+            {
+                (i * 37).TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+                label.Set(digits[..n]);
+                layout.Update(label.Chars, ++version, 0f, _font, _scratch);
+                widths[i] = layout[0].Width;
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // The font library fills its own caches (glyphs, pairs of them) the first time round.
+        Run();
+        long allocated = Run();
+
+        Assert.Equal(0, allocated);
+        for (int i = 0; i < widths.Length; i += 111)
+            Assert.Equal(Width((i * 37).ToString(CultureInfo.InvariantCulture)), widths[i], 0.01f);
     }
 }
