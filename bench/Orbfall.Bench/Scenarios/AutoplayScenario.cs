@@ -10,7 +10,9 @@ namespace Orbfall.Bench.Scenarios;
 /// <summary>
 /// The autoplayer plays the game for a span of game (scaled) seconds. Figures per wave: frame cost, allocation
 /// while the wave is in play, and the live object count when the wave starts and when its result is in,
-/// so a count that keeps growing from wave to wave shows a leak.
+/// so a count that keeps growing from wave to wave shows a leak. A wave is in play from the first frame after
+/// its objects are made: the frame that copies it (the scene's first frame for the first wave) is set-up, while
+/// a wave copied ahead, during the shop, is in play from the frame Play is pressed.
 /// </summary>
 public sealed class AutoplayScenario : GameScenario
 {
@@ -33,6 +35,7 @@ public sealed class AutoplayScenario : GameScenario
     private int _startLevel;
     private readonly List<Wave> _waves = new();
     private WaweBase? _lastWave;
+    private WaweBase? _lastPrepared;
     private Action? _onWin, _onLose;
     private Action<Combat.Enemy>? _onDie;
     private int _won, _lost;
@@ -80,16 +83,21 @@ public sealed class AutoplayScenario : GameScenario
         base.AfterStep(frame, us, bytes);
         if (float.IsNaN(_startGameTime)) _startGameTime = Time.GameTime - Time.DeltaTime;
         var current = WaweManager.Instance.CurrentWawe;
-        if (current != null && !ReferenceEquals(current, _lastWave))
+        bool newWave = current != null && !ReferenceEquals(current, _lastWave);
+        // Copied in this very frame, not ahead of it: the frame made the wave rather than played it.
+        bool madeNow = newWave && !ReferenceEquals(current, _lastPrepared);
+        if (newWave)
             _waves.Add(new Wave { Number = _waves.Count + 1, Level = GameManager.LevelCurrent, StartObjects = Engine.LiveObjectCount });
         if (current != null) _lastWave = current;
+        var prepared = WaweManager.Instance.PreparedWawe;
+        if (prepared != null) _lastPrepared = prepared;
         if (_waves.Count == 0) return;
         var w = _waves[^1];
         int live = Engine.LiveObjectCount;
         if (live > w.PeakObjects) w.PeakObjects = live;
         bool died = _deaths != _deathsSeen;
         _deathsSeen = _deaths;
-        if (w.Result == "open" && Manager.Instance.State.IsPlaying())
+        if (w.Result == "open" && Manager.Instance.State.IsPlaying() && !madeNow)
         {
             w.Us.Add(us);
             w.PlayBytes += bytes;

@@ -15,6 +15,8 @@ public sealed class SceneObject
     internal bool _live;
     internal bool _pendingDestroy;
     internal int _rootSlot = -1;
+    // Live tweens tagged with this object: a kill by tag on an object with none skips the search of every tween.
+    internal int _tweenTags;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

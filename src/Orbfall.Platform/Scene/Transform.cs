@@ -2,7 +2,8 @@ namespace Orbfall.Platform.Scene;
 
 /// <summary>
 /// Position, rotation (degrees about z) and scale relative to the parent, with an ordered list of children.
-/// World values are composed on demand; hierarchies here are shallow, so no caching is needed.
+/// The world matrix is kept until this transform or one above it changes: thousands of coins and bullets read
+/// theirs every step and most of them did not move.
 /// </summary>
 public class Transform
 {
@@ -12,6 +13,11 @@ public class Transform
     private Transform? _parent;
     internal List<Transform> _children = new();
     private SceneObject? _owner;
+    // Valid only while nothing above or here changed; a valid transform always has a valid parent, so an invalid
+    // one's whole subtree is invalid too and invalidating can stop there.
+    private Affine2 _world;
+    private float _worldZ;
+    private bool _worldValid;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("transform has no object");
     internal void Attach(SceneObject owner) => _owner = owner;
@@ -30,7 +36,36 @@ public class Transform
 
     /// <summary>Bumped on every change of this transform's own values (physics uses it to sync bodies).</summary>
     public int Version { get; private set; }
-    private void Changed() => Version++;
+    private void Changed()
+    {
+        Version++;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        if (!_worldValid) return;
+        _worldValid = false;
+        var kids = _children;
+        for (int i = 0; i < kids.Count; i++) kids[i].Invalidate();
+    }
+
+    private void ComposeWorld()
+    {
+        if (_parent == null)
+        {
+            _world = LocalMatrix;
+            _worldZ = _localPosition.Z;
+        }
+        else
+        {
+            var parent = _parent;
+            if (!parent._worldValid) parent.ComposeWorld();
+            _world = parent._world * LocalMatrix;
+            _worldZ = _localPosition.Z + parent._worldZ;
+        }
+        _worldValid = true;
+    }
 
     public Affine2 LocalMatrix => Affine2.Trs(_localPosition.X, _localPosition.Y, _localEuler.Z, _localScale.X, _localScale.Y);
 
@@ -38,9 +73,8 @@ public class Transform
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = _parent; p != null; p = p._parent) m = p.LocalMatrix * m;
-            return m;
+            if (!_worldValid) ComposeWorld();
+            return _world;
         }
     }
 
@@ -49,16 +83,16 @@ public class Transform
         get
         {
             if (_parent == null) return _localPosition;
-            var pm = _parent.WorldMatrix;
-            var p = pm.Apply(_localPosition.X, _localPosition.Y);
-            return new Vec3(p.X, p.Y, _localPosition.Z + _parent.Position.Z);
+            if (!_worldValid) ComposeWorld();
+            return new Vec3(_world.Tx, _world.Ty, _worldZ);
         }
         set
         {
             if (_parent == null) { LocalPosition = value; return; }
-            var inv = _parent.WorldMatrix.Inverse();
-            var p = inv.Apply(value.X, value.Y);
-            LocalPosition = new Vec3(p.X, p.Y, value.Z - _parent.Position.Z);
+            var parent = _parent;
+            if (!parent._worldValid) parent.ComposeWorld();
+            var p = parent._world.Inverse().Apply(value.X, value.Y);
+            LocalPosition = new Vec3(p.X, p.Y, value.Z - parent._worldZ);
         }
     }
 
@@ -123,6 +157,7 @@ public class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Invalidate();
 
         if (worldPositionStays)
         {
@@ -173,6 +208,7 @@ public class Transform
         t._children = new List<Transform>();
         t._parent = null;
         t._owner = null;
+        t._worldValid = false;
         return t;
     }
 
@@ -180,11 +216,13 @@ public class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        Invalidate();
     }
 
     internal void AddChildRaw(Transform child)
     {
         child._parent = this;
         _children.Add(child);
+        child.Invalidate();
     }
 }

@@ -101,7 +101,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>A second tag for <see cref="Tweens.Kill"/>, with no effect on the tween's life.</summary>
     public Tween SetId(object? id)
     {
-        if (Node is { } n) n._id = id;
+        Node?.SetId(id);
         return this;
     }
 

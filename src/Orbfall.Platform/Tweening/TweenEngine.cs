@@ -135,6 +135,7 @@ internal static class TweenEngine
     {
         if (!n._alive) return;
         n._alive = false;
+        n.ReleaseTags();
         n._gen++;
         var kids = n._children;
         if (kids != null)
@@ -190,6 +191,7 @@ internal static class TweenEngine
 
     internal static int KillByTag(object tag, bool complete)
     {
+        if (tag is SceneObject { _tweenTags: <= 0 }) return 0;
         int killed = 0;
         int count = _roots.Count;
         for (int i = 0; i < count; i++)
@@ -221,6 +223,7 @@ internal static class TweenEngine
 
     internal static bool IsTweening(object tag)
     {
+        if (tag is SceneObject { _tweenTags: <= 0 }) return false;
         for (int i = 0; i < _roots.Count; i++)
         {
             var n = _roots[i];

@@ -161,6 +161,11 @@ internal sealed class TweenNode
 
     internal void SetTarget(object? target)
     {
+        if (_alive)
+        {
+            CountTag(_target, -1);
+            CountTag(target, 1);
+        }
         _target = target;
         _targetKind = target switch
         {
@@ -172,6 +177,28 @@ internal sealed class TweenNode
             IAnchoredPositionTarget => TargetKind.Anchored,
             _ => TargetKind.None,
         };
+    }
+
+    internal void SetId(object? id)
+    {
+        if (_alive)
+        {
+            CountTag(_id, -1);
+            CountTag(id, 1);
+        }
+        _id = id;
+    }
+
+    /// <summary>Its tags let go when it dies.</summary>
+    internal void ReleaseTags()
+    {
+        CountTag(_target, -1);
+        CountTag(_id, -1);
+    }
+
+    private static void CountTag(object? tag, int by)
+    {
+        if (tag is SceneObject o) o._tweenTags += by;
     }
 
     /// <summary>Whether what the tween writes to, and the object it is tagged with, still exist.</summary>

@@ -48,8 +48,18 @@ public class WaweManager : Singleton<WaweManager>
     private readonly List<EnemyChild> _sceneChildren = new();
     private bool _attacksHeld;
 
+    // The next wave, copied while the shop is open and kept switched off, so pressing Play does not pay for
+    // the copy. It is only used if it is still the wave a copy made at Play would be.
+    private Action<bool>? _onShowUpgradePopup;
+    private WaweBase? _preparedWawe;
+    private List<WaweBase>? _preparedList;
+    private int _preparedIndex = -1;
+    private int _preparedLevel;
+
     public IReadOnlyList<WaweBase> ListWaweCurrent => _listWaweCurrent;
     public WaweBase? CurrentWawe => _currentWawe;
+    /// <summary>The switched-off copy of the next wave, made while the shop is open; none otherwise.</summary>
+    public WaweBase? PreparedWawe => _preparedWawe;
     public int CountEnemyChild => _enemyChild.Count;
     /// <summary>The registered split children, in the order they were registered.</summary>
     public IReadOnlyList<Enemy> EnemyChild => _enemyChild;
@@ -115,10 +125,12 @@ public class WaweManager : Singleton<WaweManager>
         _onWaweFinish = OnWaweFinish;
         _onRestart = OnRestart;
         _onResetCurrentWawe = OnResetCurrentWawe;
+        _onShowUpgradePopup = OnShowUpgradePopup;
         EventHanlder.onEnemyDie += _onEnemyDie;
         EventHanlder.onWaweFinish += _onWaweFinish;
         EventHanlder.onResetWawe += _onRestart;
         EventHanlder.onShowCompletePopup += _onResetCurrentWawe;
+        EventHanlder.onShowUpgradePopup += _onShowUpgradePopup;
         ListWawe = _listWaweDebugEditor != 0 ? _listWaweDebugEditor : UserDataHelper.UserData.ListWawe;
     }
 
@@ -128,6 +140,7 @@ public class WaweManager : Singleton<WaweManager>
         EventHanlder.onWaweFinish -= _onWaweFinish;
         EventHanlder.onResetWawe -= _onRestart;
         EventHanlder.onShowCompletePopup -= _onResetCurrentWawe;
+        EventHanlder.onShowUpgradePopup -= _onShowUpgradePopup;
         SceneObjectHelper.KillTweens(SceneObject);
     }
 
@@ -184,18 +197,77 @@ public class WaweManager : Singleton<WaweManager>
         _currentWawe = null;
     }
 
-    /// <summary>Copies the chosen wave template under the manager; none when the list is empty.</summary>
+    /// <summary>
+    /// The chosen wave's copy under the manager: the one prepared while the shop was open if it is still the
+    /// chosen one, else a new copy. None when the list is empty.
+    /// </summary>
     public WaweBase? SpawnWawe()
     {
-        if (_listWaweCurrent.Count == 0) return null;
+        if (_listWaweCurrent.Count == 0)
+        {
+            DropPreparedWawe();
+            return null;
+        }
+        int index = ChosenIndex();
+        _waweIndex = index;
+        if (IsPreparedFor(index))
+        {
+            var prepared = _preparedWawe!;
+            _preparedWawe = null;
+            _preparedList = null;
+            return prepared;
+        }
+        DropPreparedWawe();
+        return CopyWawe(index);
+    }
+
+    /// <summary>Copies the wave the next Play will start, so that Play itself copies nothing.</summary>
+    public void PrepareNextWawe()
+    {
+        if (_listWaweCurrent.Count == 0) return;
+        int index = ChosenIndex();
+        if (IsPreparedFor(index)) return;
+        DropPreparedWawe();
+        // Only a dormant template can be copied ahead: the copy of an active one would wake before its wave.
+        if (_listWaweCurrent[index].SceneObject.ActiveSelf) return;
+        _preparedWawe = CopyWawe(index);
+        if (_preparedWawe == null) return;
+        _preparedList = _listWaweCurrent;
+        _preparedIndex = index;
+        _preparedLevel = GameManager.LevelCurrent;
+    }
+
+    private void OnShowUpgradePopup(bool isShow)
+    {
+        if (isShow) PrepareNextWawe();
+    }
+
+    private int ChosenIndex()
+    {
         int index;
         if (_isDebugBoss) index = _listWaweCurrent.Count - 1;
         else if (_isDebugWawe) index = _waweDebug;
         else index = UserDataHelper.UserData.WaweIndex;
         // A saved index from lists of another length would point past the end: start the list again.
         if (index < 0 || index >= _listWaweCurrent.Count) index = 0;
-        _waweIndex = index;
+        return index;
+    }
 
+    private bool IsPreparedFor(int index) =>
+        _preparedWawe != null && !IsMissing(_preparedWawe) && ReferenceEquals(_preparedList, _listWaweCurrent)
+        && _preparedIndex == index && _preparedLevel == GameManager.LevelCurrent
+        && ReferenceEquals(_preparedWawe.SceneObject.CopiedFrom, _listWaweCurrent[index].SceneObject);
+
+    private void DropPreparedWawe()
+    {
+        if (_preparedWawe != null && !IsMissing(_preparedWawe)) SceneObject.Destroy(_preparedWawe.SceneObject);
+        _preparedWawe = null;
+        _preparedList = null;
+        _preparedIndex = -1;
+    }
+
+    private WaweBase? CopyWawe(int index)
+    {
         var template = _listWaweCurrent[index];
         var copy = SceneObject.Instantiate(template.SceneObject, Transform);
         copy.Transform.LocalPosition = template.Transform.LocalPosition;

@@ -183,4 +183,73 @@ public class WaweManagerTests
         p.F.Host.RunSeconds(0.2f);
         Assert.Equal(2, p.Wave.ListEnemy.Count(e => !e.Idling));
     }
+    // A won first wave, then the shop opening: the manager copies the next wave (list 1, wave 1, level 2).
+    private static (Play p, WaweBase prepared) ShopOpenAfterAWin()
+    {
+        var p = new Play();
+        p.First.OnDie();
+        p.F.Host.RunSeconds(2.1f);
+        EventHanlder.OnShowUpgradePopup(true);
+        return (p, p.Waves.PreparedWawe!);
+    }
+
+    [Fact]
+    public void TheShopOpening_CopiesTheNextWaveSwitchedOff_AndPlayStartsThatCopy()
+    {
+        var (p, prepared) = ShopOpenAfterAWin();
+        Assert.NotNull(prepared);
+        Assert.False(prepared.SceneObject.ActiveInHierarchy);
+        Assert.Same(p.L1[1].SceneObject, prepared.SceneObject.CopiedFrom);
+        Assert.Same(p.Waves.Transform, prepared.Transform.Parent);
+        Assert.Empty(prepared.ListEnemy);
+        // Opening it again (the dev key, a second announcement) keeps the one copy.
+        EventHanlder.OnShowUpgradePopup(true);
+        Assert.Same(prepared, p.Waves.PreparedWawe);
+
+        EventHanlder.OnShowUpgradePopup(false);
+        EventHanlder.OnResetWawe();
+
+        Assert.Same(prepared, p.Wave);
+        Assert.Null(p.Waves.PreparedWawe);
+        Assert.True(prepared.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, p.Waves.WaweIndex);
+        Assert.Equal(GameState.Playing, Manager.Instance.State);
+        // It plays as a wave copied at Play would: its enemy comes in, and killing it wins the next wave.
+        Assert.Single(prepared.ListEnemy);
+        Assert.True(p.First.SceneObject.ActiveInHierarchy);
+        p.First.OnDie();
+        p.F.Host.RunSeconds(2.1f);
+        Assert.Equal(2, p.WinPopups);
+        Assert.Equal((2, 0, 3), p.Saved);
+    }
+
+    public static TheoryData<string> ChangesWhileTheShopIsOpen => new() { "wave index", "level", "list", "dev wave" };
+
+    [Theory]
+    [MemberData(nameof(ChangesWhileTheShopIsOpen))]
+    public void AChangeOfWaveWhileTheShopIsOpen_ThrowsThePreparedCopyAway_AndPlayCopiesTheRightOne(string change)
+    {
+        var (p, prepared) = ShopOpenAfterAWin();
+        int level = GameManager.LevelCurrent;
+        SceneObject expected = p.L1[1].SceneObject;
+        switch (change)
+        {
+            case "wave index": UserDataHelper.UserData.WaweIndex = 0; expected = p.L1[0].SceneObject; break;
+            case "level": GameManager.LevelCurrent = ++level; break;
+            case "list": p.Waves.ListWawe = 2; p.Waves.UpdateListWawe(); expected = p.L2[0].SceneObject; break;
+            case "dev wave": p.Waves._isDebugWawe = true; p.Waves._waweDebug = 0; expected = p.L1[0].SceneObject; break;
+        }
+
+        EventHanlder.OnResetWawe();
+
+        Assert.NotSame(prepared, p.Wave);
+        Assert.Same(expected, p.Template);
+        Assert.True(p.Wave.SceneObject.ActiveInHierarchy);
+        Assert.Single(p.Wave.ListEnemy);
+        Assert.Equal(level, GameManager.LevelCurrent);
+        p.F.Host.Step();
+        // One wave under the manager: the thrown-away copy is gone, not left switched off.
+        Assert.True(prepared.SceneObject.IsDestroyed);
+        Assert.Equal(1, p.Waves.Transform.ChildCount);
+    }
 }

@@ -99,6 +99,38 @@ public class TweenTests
     }
 
     [Fact]
+    public void KillByTag_FollowsRetagging_AndRecycledTweens_ForgetTheirOldTag()
+    {
+        var host = new HeadlessHost();
+        var a = SceneObject.Create("a");
+        var b = SceneObject.Create("b");
+
+        // Retargeted and re-identified: only the current tags kill it.
+        var moved = Tweens.Delay(5f).SetTarget(a).SetTarget(b);
+        var named = Tweens.Delay(5f).SetId(a).SetId(null);
+        Assert.Equal(0, Tweens.Kill(a));
+        Assert.True(moved.IsActive);
+        Assert.Equal(1, Tweens.Kill(b));
+        Assert.False(moved.IsActive);
+        named.SetId(b);
+        Assert.True(Tweens.IsTweening(b));
+        Assert.Equal(1, Tweens.Kill(b));
+
+        // A tween that finished, and the recycled one made after it, leave the first tag with nothing to kill...
+        Tweens.Delay(0.1f).SetTarget(a);
+        host.RunSeconds(0.5f);
+        var reused = Tweens.Delay(5f).SetTarget(b);
+        Assert.False(Tweens.IsTweening(a));
+        Assert.Equal(0, Tweens.Kill(a));
+        Assert.True(reused.IsActive);
+        // ...and a new tween on it is killed again.
+        Tweens.Delay(5f).SetId(a);
+        Assert.Equal(1, Tweens.Kill(a));
+        Assert.Equal(1, Tweens.Kill(b));
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void KillByTag_RunsNoCallback_AndSparesOtherTags()
     {
         var host = new HeadlessHost();
