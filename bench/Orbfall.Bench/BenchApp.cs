@@ -38,10 +38,10 @@ public static class BenchApp
         {
             error.WriteLine($"running {s.Name} ...");
             if (options.Seconds is int seconds) s.SetPlaySeconds(seconds);
-            results.Add(ScenarioRunner.Run(s, options.Frames, options.Warmup));
+            results.Add(ScenarioRunner.Run(s, options.Frames, options.Warmup, options.Seed));
         }
 
-        output.WriteLine($"Orbfall bench: headless, 1/60 s frames, budget 16.7 ms, {Environment.ProcessorCount} cores, " +
+        output.WriteLine($"Orbfall bench: headless, 1/60 s frames, budget 16.7 ms, {Environment.ProcessorCount} cores, seed {options.Seed}, " +
                          System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription);
         ResultTable.Write(output, results);
         if (options.JsonPath != null)

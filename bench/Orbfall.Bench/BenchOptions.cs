@@ -6,11 +6,12 @@ namespace Orbfall.Bench;
 public sealed class BenchOptions
 {
     public const string Usage =
-        "usage: Orbfall.Bench [scenario...] [--frames N] [--warmup N] [--seconds N] [--json FILE] [--check] [--list]\n" +
+        "usage: Orbfall.Bench [scenario...] [--frames N] [--warmup N] [--seconds N] [--seed N] [--json FILE] [--check] [--list]\n" +
         "  scenario    names to run (default: all); --list shows them\n" +
         "  --frames N  measured frames per scenario (default: each scenario's own)\n" +
         "  --warmup N  frames run before measuring (default: each scenario's own)\n" +
         "  --seconds N game seconds for scenarios that play by time (autoplay; default 600)\n" +
+        "  --seed N    seed of the game's random generator (default 1), so a run plays the same each time\n" +
         "  --json FILE also write the figures as JSON\n" +
         "  --check     exit 1 when a figure misses its scenario's goal (printed beside it)";
 
@@ -18,6 +19,8 @@ public sealed class BenchOptions
     public int? Frames { get; private set; }
     public int? Warmup { get; private set; }
     public int? Seconds { get; private set; }
+    public int Seed { get; private set; } = DefaultSeed;
+    public const int DefaultSeed = 1;
     public string? JsonPath { get; private set; }
     public bool Check { get; private set; }
     public bool List { get; private set; }
@@ -44,6 +47,10 @@ public sealed class BenchOptions
                 case "--seconds":
                     if (!TryCount(args, ref i, a, out int sec, out error)) return null;
                     o.Seconds = sec;
+                    break;
+                case "--seed":
+                    if (!TryCount(args, ref i, a, out int seed, out error, allowZero: true)) return null;
+                    o.Seed = seed;
                     break;
                 case "--json":
                     if (i + 1 >= args.Length) { error = "--json needs a file name"; return null; }

@@ -8,13 +8,15 @@ public static class ScenarioRunner
 {
     public const double FrameBudgetUs = 1_000_000d / 60d;
 
-    public static ScenarioResult Run(Scenario scenario, int? frames, int? warmup)
+    public static ScenarioResult Run(Scenario scenario, int? frames, int? warmup, int seed = BenchOptions.DefaultSeed)
     {
         int n = frames ?? scenario.DefaultFrames;
         int w = warmup ?? scenario.WarmupFrames;
         if (n <= 0) throw new ArgumentOutOfRangeException(nameof(frames), "frames must be positive");
 
         var host = new HeadlessHost { FrameTime = 1f / 60f };
+        // Attackers and hits follow the random generator: one seed makes every run play the same frames.
+        Rand.Seed(seed);
         scenario.Build(host);
 
         // Two warm-up halves with a pause between: tiered JIT promotes hot methods on a background thread after a

@@ -43,6 +43,10 @@ public abstract class Singleton<T> : Script where T : Singleton<T>
         }
     }
 
+    /// <summary>For a manager that lives and dies with its scene: known from its waking, so the first use in play
+    /// neither searches the scene nor makes the engine's slot for it.</summary>
+    protected void RegisterForScene() => _instance.Value = (T)this;
+
     protected override void Awake()
     {
         var instance = _instance.Value;

@@ -70,8 +70,8 @@ public class PoolManager : Singleton<PoolManager>
     public int FireSpeedLevelCurrent => _fireSpeedLevelCurrent;
     public GunPool? GunCurrent => _gunCurrent;
 
-    // Not the persistent singleton: nothing to register, nothing to keep across loads.
-    protected override void Awake() { }
+    // Not the persistent singleton: nothing to keep across loads.
+    protected override void Awake() => RegisterForScene();
 
     protected override void OnDestroy()
     {

@@ -51,4 +51,17 @@ public class PoolManagerTests
         Assert.Null(w.Pools.GetFxEnemyHit(EnemyColorType.Red, Vec3.Zero));
         Assert.Null(w.Pools.GetFxEnemyDie(EnemyColorType.Red, Vec3.Zero));
     }
+
+    [Fact]
+    public void TheScenesPools_AreKnownFromTheirWaking_SoTheFirstEffectInPlayAllocatesNothing()
+    {
+        var w = PlayerWorld.Start();
+        w.Host.Step();
+        // The first hit effect of a run comes mid-fight; finding the manager then must not search or allocate.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var pools = PoolManager.Instance;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(w.Pools, pools);
+        Assert.Equal(0, bytes);
+    }
 }
