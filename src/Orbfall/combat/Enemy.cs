@@ -389,8 +389,11 @@ public class Enemy : Entity
         if (PreAttacking || Attaking || AttackBalling) SpawnEnemyChild();
         EventHanlder.OnEnemyDie(this);
         SetUpdate(_updateDying);
-        SceneObject.Destroy(SceneObject);
+        RemoveDead();
     }
+
+    /// <summary>Takes the dead enemy out of play at the end of the frame.</summary>
+    protected virtual void RemoveDead() => SceneObject.Destroy(SceneObject);
 
     public virtual void SpawnEffectDie()
     {
@@ -403,13 +406,68 @@ public class Enemy : Entity
         var template = PrefabsFactory.Instance.GetEnemyChild(_id);
         if (template == null) return;
         var pos = Transform.Position;
-        var left = SceneObjectHelper.Create(template, pos).GetComponent<EnemyChild>();
+        var pools = PoolManager.Instance;
+        var left = pools.GetEnemyChild(template, pos);
         left?.SetDirectionJump(HDirection.Left);
-        var right = SceneObjectHelper.Create(template, pos).GetComponent<EnemyChild>();
+        var right = pools.GetEnemyChild(template, pos);
         right?.SetDirectionJump(HDirection.Right);
         var waves = WaweManager.Instance;
         if (left != null) waves.UpdateEnemyInWawe(left);
         if (right != null) waves.UpdateEnemyInWawe(right);
+    }
+
+    /// <summary>
+    /// Back to the state a new copy of <paramref name="template"/> is in before its first frame, for an object
+    /// taken back out of a pool: no routine, no motion, no hit points yet, entry animation, hidden label and
+    /// shadow, the template's pose and collider, a still body and no pending tweens.
+    /// </summary>
+    protected void ResetToCopyOf(Enemy template)
+    {
+        SceneObjectHelper.KillTweens(SceneObject);
+        _moverHelper.Reset();
+        _hpCmp.Reset();
+        _animCmp.Reset();
+        _updateCallback = Nothing;
+        _shownHp = long.MinValue;
+        _remainTime = template._remainTime;
+        _speedAttack = template._speedAttack;
+        _velocityY = template._velocityY;
+        _dirJump = template._dirJump;
+        _height = template._height;
+        _isRevive = template._isRevive;
+        _durationPreview = template._durationPreview;
+        _parrent = null;
+        _localPosition = template._localPosition;
+        _localScale = template._localScale;
+        _player = null;
+        _pathMove.Clear();
+        _pathMove.AddRange(template._pathMove);
+
+        Transform.LocalRotation = template.Transform.LocalRotation;
+        Transform.LocalScale = template.Transform.LocalScale;
+        if (_collider is CircleCollider2D circle && template.SceneObject.GetComponent<CircleCollider2D>() is { } shape)
+        {
+            circle.Radius = shape.Radius;
+            circle.Enabled = shape.Enabled;
+        }
+        var body = GetComponent<Rigidbody2D>();
+        if (body != null)
+        {
+            body.Velocity = Vec2.Zero;
+            body.AngularVelocity = 0f;
+        }
+        if (_txtHp != null)
+        {
+            if (template._txtHp != null) _txtHp.Text = template._txtHp.Text;
+            HideHp();
+        }
+        if (_shadow != null && template._shadow != null) _shadow.ResetToCopyOf(template._shadow);
+        if (_animater != null)
+        {
+            var animator = template.SceneObject.GetComponentInChildren<Animator>(true);
+            if (animator != null) _animater.Speed = animator.Speed;
+            _animater.Rebind();
+        }
     }
 
     // ---------------- end zones and the player ----------------
