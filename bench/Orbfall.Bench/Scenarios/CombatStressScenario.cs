@@ -20,6 +20,11 @@ public sealed class CombatStressScenario : GameScenario
     private const int Attackers = 60;
     private const int Bullets = 300;
     private const int Coins = 300;
+    // Let the first formations fly in before the load starts.
+    private const int LoadStart = 120;
+    // The coins knocked out by hits live a fixed time: until the first of them expire the field only fills up,
+    // and the coin pool grows with it. Measuring starts once the load has run for a coin's life and a second.
+    private const int Settle = (int)(CoinItem.DeactiveTime * 60f) + 60;
 
     private readonly List<Enemy> _enemies = new();
     private readonly List<PlayerBullet> _bullets = new();
@@ -38,7 +43,7 @@ public sealed class CombatStressScenario : GameScenario
     public override string Name => "combat-stress";
     public override string Description => $"game scene, {Attackers} attackers, {Bullets} bullets, {Coins} coins";
     public override bool ZeroAllocation => false;
-    public override int WarmupFrames => 360;
+    public override int WarmupFrames => LoadStart + Settle;
 
     // A twentieth of the frame at the median, no collection, and what a real wave with a strong gun allocates.
     public override ScenarioGoals Goals { get; } = new() { MedianShare = 0.05, P99Share = 0.15, BytesPerFrame = 1024, Gen0 = 0 };
@@ -52,8 +57,7 @@ public sealed class CombatStressScenario : GameScenario
 
     public override void BeforeStep(HeadlessHost host, int frame)
     {
-        // Let the first formations fly in before the load starts.
-        if (frame < 120) return;
+        if (frame < LoadStart) return;
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         var player = Global.Player;
         if (player != null && player.Collider is { Enabled: true } col) col.Enabled = false;

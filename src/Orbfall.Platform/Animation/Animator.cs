@@ -52,6 +52,21 @@ public class Animator : Script
     // A copy drives its own sprites: the template's rig would otherwise be shared by every copy.
     protected internal override void OnCopied(Component source) => _rig = new RigVisual();
 
+    /// <summary>Back to the entry state with nothing pending and the visual in the pose it was bound in, as a new
+    /// copy starts: for an object taken out of a pool.</summary>
+    public void Rebind()
+    {
+        _hasPending = false;
+        _pendingTrigger = 0;
+        _rig.Restore();
+        if (States.Count > 0) Enter(States[0]);
+        else
+        {
+            _current = null;
+            _time = 0f;
+        }
+    }
+
     public void SetTrigger(int id)
     {
         _pendingTrigger = id;

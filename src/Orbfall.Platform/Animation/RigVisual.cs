@@ -37,6 +37,18 @@ internal sealed class RigVisual
     public int RendererCount => _renderers.Count;
     public SpriteRenderer GetRenderer(int i) => _renderers[i];
 
+    /// <summary>The visual and its renderers as they were bound, untinted.</summary>
+    public void Restore()
+    {
+        _tint = Rgba.White;
+        if (_visual == null || _visual.SceneObject.IsDestroyed) return;
+        _visual.LocalPosition = _baseLocalPosition;
+        _visual.LocalScale = _baseLocalScale;
+        _visual.LocalRotation = _baseRotation;
+        for (int i = 0; i < _renderers.Count; i++)
+            if (!_renderers[i].IsDestroyed) _renderers[i].Color = _baseColors[i];
+    }
+
     public void Apply(in RigPose pose)
     {
         if (_visual == null || Component.IsMissing(_renderers.Count > 0 ? _renderers[0] : null) && _renderers.Count > 0) return;

@@ -33,6 +33,15 @@ public sealed class HpComponent
         }
     }
 
+    /// <summary>Empty, with nobody told of changes: as a new component starts.</summary>
+    public void Reset()
+    {
+        _onHpChanged = null;
+        _onHpEmpty = null;
+        _totalHp = 0;
+        _hp = 0;
+    }
+
     public void Construct(long totalHp)
     {
         _totalHp = totalHp;

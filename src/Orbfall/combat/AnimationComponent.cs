@@ -39,6 +39,14 @@ public sealed class AnimationComponent
         set { if (_animator != null) _animator.Speed = value; }
     }
 
+    /// <summary>Nothing requested and nothing sent yet.</summary>
+    public void Reset()
+    {
+        _trigger = TriggerHelper.Null;
+        _prevTrigger = TriggerHelper.Null;
+        _nextTrigger = TriggerHelper.Null;
+    }
+
     public void Update()
     {
         if (_nextTrigger == TriggerHelper.Null) return;

@@ -120,9 +120,10 @@ public class Boss : Enemy
         var template = PrefabsFactory.Instance.GetEnemyChild(ID);
         if (template == null) return;
         var pos = Transform.Position;
-        var left = SceneObjectHelper.Create(template, pos).GetComponent<EnemyChild>();
+        var pools = PoolManager.Instance;
+        var left = pools.GetEnemyChild(template, pos);
         left?.SetDirectionJumpCustom(HDirection.Left, 0.5f);
-        var right = SceneObjectHelper.Create(template, pos).GetComponent<EnemyChild>();
+        var right = pools.GetEnemyChild(template, pos);
         right?.SetDirectionJumpCustom(HDirection.Right, 0.5f);
         var waves = WaweManager.Instance;
         if (left != null) waves.UpdateEnemyInWawe(left);

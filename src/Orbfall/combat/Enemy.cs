@@ -16,7 +16,7 @@ namespace Orbfall.Combat;
 /// manager sends it, rises (PreAttack), dives (Attack) and bounces along the ground (AttackBall). The state is the
 /// routine in <see cref="_updateCallback"/>, run every physics step.
 /// </summary>
-public class Enemy : Entity
+public partial class Enemy : Entity
 {
     // Shared by every enemy before its first state: nothing to do.
     private static readonly Action Nothing = static () => { };
@@ -316,98 +316,6 @@ public class Enemy : Entity
     {
         PoolManager.Instance.GetFxEnemyHit(_colorType, Transform.Position);
         OnAppear();
-    }
-
-    // ---------------- hit points and hits ----------------
-
-    public virtual void OnHpChanged(long hp)
-    {
-        if (!(PreAttacking || Attaking || AttackBalling) || _txtHp == null) return;
-        if (!_txtHp.SceneObject.ActiveSelf) _txtHp.SceneObject.SetActive(true);
-        if (hp == _shownHp) return;
-        _shownHp = hp;
-        LabelTexts.ShowHp(_txtHp, hp);
-    }
-
-    protected void HideHp()
-    {
-        if (_txtHp != null) _txtHp.SceneObject.SetActive(false);
-    }
-
-    public void OnDamaged(int damage)
-    {
-        if (Dying) return;
-        _hpCmp.Hp = _hpCmp.Hp - damage;
-        OnDamaged();
-        if (_hpCmp.Hp <= 0) OnDie();
-    }
-
-    public virtual void OnDamaged()
-    {
-        if (Idling) _animCmp.Trigger = TriggerHelper.Damaged;
-        else if (AttackBalling) _animCmp.Trigger = TriggerHelper.AttaackBallDamaged;
-
-        var pos = Transform.Position;
-        var pools = PoolManager.Instance;
-        if (Type == EntityType.Enemy)
-        {
-            pools.GetFxEnemyHit(_colorType, pos);
-            pools.GetFxEnemyCenterDamage(pos);
-        }
-        else
-        {
-            var fx = pools.GetFxBossHit();
-            if (fx != null) fx.Transform.Position = pos;
-            pools.PlayEffect(PrefabsFactory.Instance.BossCenterDamageEffect, pos);
-        }
-        SpawnCoins(_coinCalculatorCmp.CountCoinPerHit);
-    }
-
-    protected void SpawnCoins(long count)
-    {
-        double value = _coinCalculatorCmp.CoinValue;
-        for (long i = 0; i < count; i++) SpawnItem(value);
-    }
-
-    public void SpawnItem(double value)
-    {
-        var coin = PoolManager.Instance.GetCoin();
-        if (coin != null && coin.TryGetComponent<CoinItem>(out var item)) item.Construct(Transform.Position, value);
-    }
-
-    // ---------------- death ----------------
-
-    public void OnDie()
-    {
-        // One death per enemy: a second kill (a boss's death sweeping a dying enemy) changes nothing.
-        if (Dying) return;
-        SceneObjectHelper.KillTweens(SceneObject);
-        SpawnEffectDie();
-        SpawnCoins(_coinCalculatorCmp.CountCoinDie);
-        if (PreAttacking || Attaking || AttackBalling) SpawnEnemyChild();
-        EventHanlder.OnEnemyDie(this);
-        SetUpdate(_updateDying);
-        SceneObject.Destroy(SceneObject);
-    }
-
-    public virtual void SpawnEffectDie()
-    {
-        PoolManager.Instance.GetFxEnemyDie(_colorType, Transform.Position);
-        SoundManager.PlaySound(SoundID.EnemyDie);
-    }
-
-    public virtual void SpawnEnemyChild()
-    {
-        var template = PrefabsFactory.Instance.GetEnemyChild(_id);
-        if (template == null) return;
-        var pos = Transform.Position;
-        var left = SceneObjectHelper.Create(template, pos).GetComponent<EnemyChild>();
-        left?.SetDirectionJump(HDirection.Left);
-        var right = SceneObjectHelper.Create(template, pos).GetComponent<EnemyChild>();
-        right?.SetDirectionJump(HDirection.Right);
-        var waves = WaweManager.Instance;
-        if (left != null) waves.UpdateEnemyInWawe(left);
-        if (right != null) waves.UpdateEnemyInWawe(right);
     }
 
     // ---------------- end zones and the player ----------------

@@ -11,7 +11,51 @@ namespace Orbfall.Combat;
 /// </summary>
 public class EnemyChild : Enemy
 {
+    // A copy taken back out of the pool has had its Start: it runs the same steps before its next frame.
+    private bool _startAgain;
+    // Between its death (or a wave's clear-out) and the end of the frame, on its way back to the pool.
+    private bool _leaving;
+
     public override EntityType Type => EntityType.EnemyChild;
+
+    /// <summary>Given back to the pool and not yet handed out again.</summary>
+    public bool InPool { get; internal set; }
+
+    public override void OnStart()
+    {
+        _startAgain = false;
+        base.OnStart();
+    }
+
+    public override void OnUpdate()
+    {
+        if (_startAgain) OnStart();
+        base.OnUpdate();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_startAgain) OnStart();
+        base.FixedUpdate();
+    }
+
+    /// <summary>Made like a new copy of <paramref name="template"/> again, its Start steps still to come.</summary>
+    internal void ResetForReuse(EnemyChild template)
+    {
+        ResetToCopyOf(template);
+        _leaving = false;
+        _startAgain = true;
+    }
+
+    /// <summary>Out of play at the end of the frame, back to the pool; true the first time only.</summary>
+    internal bool MarkLeaving()
+    {
+        if (_leaving || InPool) return false;
+        _leaving = true;
+        return true;
+    }
+
+    protected override void RemoveDead() => PoolManager.Instance.ReturnEnemyChild(this);
 
     public void SetDirectionJump(HDirection direction)
     {

@@ -59,6 +59,19 @@ public class EntityShadow : Script
         _entityCollider = entity.Collider;
     }
 
+    /// <summary>Back to how a new copy of <paramref name="template"/> starts: hidden, at its place under the owner.</summary>
+    public void ResetToCopyOf(EntityShadow template)
+    {
+        _isShow = template._isShow;
+        _start = template._start;
+        _end = template._end;
+        Transform.LocalPosition = template.Transform.LocalPosition;
+        var sr = template.SceneObject.GetComponent<SpriteRenderer>();
+        if (_spriteRenderer != null && sr != null) _spriteRenderer.Color = sr.Color;
+        _opacity = _spriteRenderer != null ? _spriteRenderer.Color.A : template._opacity;
+        if (SceneObject.ActiveSelf != template.SceneObject.ActiveSelf) SceneObject.SetActive(template.SceneObject.ActiveSelf);
+    }
+
     public void Show()
     {
         SceneObject.SetActive(true);

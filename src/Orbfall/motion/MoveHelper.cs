@@ -58,6 +58,9 @@ public class MoveHelper
 
     public bool Update(float deltaTime) => _mover.Update(deltaTime);
 
+    /// <summary>No current motion, as before the first command; the movers are kept for the next ones.</summary>
+    public void Reset() => _mover = BaseMover.Null;
+
     public void Stop() { if (HasMover) _mover.Stop(); }
     public void StopX() { if (HasMover) _mover.StopX(); }
 

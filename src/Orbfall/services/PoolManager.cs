@@ -1,4 +1,5 @@
 using Orbfall.Balance;
+using Orbfall.Combat;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Save;
@@ -18,6 +19,7 @@ public class PoolManager : Singleton<PoolManager>
     public const int FxEnemyCenterDamageCount = 20;
     public const int BulletCount = 50;
     public const int OneShotCount = 4;
+    public const int EnemyChildCount = 4;
 
     private BasePool _coins = new();
     private BasePool _textEffect = new();
@@ -30,6 +32,8 @@ public class PoolManager : Singleton<PoolManager>
     // One-shot effects by template: an attacker coming back, a boss's core hit, the hero's fall.
     private readonly Dictionary<SceneObject, BasePool> _oneShots = new();
     private readonly List<IReusableEffect> _enders = new();
+    // Split children by template.
+    private readonly Dictionary<SceneObject, EnemyChildPool> _children = new();
 
     private Transform? _coinParent;
     private Transform? _txtFxParent;
@@ -95,9 +99,43 @@ public class PoolManager : Singleton<PoolManager>
             WarmEffect(prefabs.BossCenterDamageEffect, OneShotCount);
             WarmEffect(prefabs.EffectEnemyColPlane, 1);
             WarmEffect(prefabs.EffectPlayerHit, 1);
+            for (int id = 1; id <= 3; id++)
+            {
+                var child = prefabs.GetEnemyChild(id);
+                if (child != null) ChildPool(child).Warm(EnemyChildCount);
+            }
         }
 
         InitGun();
+    }
+
+    // Children that died or were cleared out this frame leave play now, where a destroyed one would.
+    protected override void LateUpdate()
+    {
+        foreach (var pool in _children.Values) pool.TakeBack();
+    }
+
+    /// <summary>A split child of <paramref name="template"/> at <paramref name="pos"/>, reused when one is free.</summary>
+    public EnemyChild? GetEnemyChild(SceneObject template, Vec3 pos) => ChildPool(template).Get(pos);
+
+    /// <summary>The child leaves play at the end of the frame and waits for reuse. One that is no copy of a
+    /// template is destroyed instead.</summary>
+    public void ReturnEnemyChild(EnemyChild child)
+    {
+        var template = child.SceneObject.CopiedFrom;
+        if (template == null) SceneObject.Destroy(child.SceneObject);
+        else ChildPool(template).Return(child);
+    }
+
+    /// <summary>The pool of children of <paramref name="template"/>, made on first use.</summary>
+    public EnemyChildPool ChildPool(SceneObject template)
+    {
+        if (!_children.TryGetValue(template, out var pool))
+        {
+            pool = new EnemyChildPool(template);
+            _children[template] = pool;
+        }
+        return pool;
     }
 
     public SceneObject? GetBullet(Vec3 pos) => Place(_gunCurrent?.GetBullet(), pos);

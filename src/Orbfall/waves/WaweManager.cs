@@ -3,6 +3,7 @@ using Orbfall.Core;
 using Orbfall.GamePlatform;
 using Orbfall.Platform;
 using Orbfall.Save;
+using Orbfall.Services;
 
 namespace Orbfall.Waves;
 
@@ -384,12 +385,16 @@ public class WaweManager : Singleton<WaweManager>
         _sceneEnemies.Clear();
     }
 
+    /// <summary>Every registered child leaves play at the end of the frame (back to its pool).</summary>
     public void OnResetChild()
     {
+        var pools = PoolManager.Instance;
         for (int i = 0; i < _enemyChild.Count; i++)
         {
             var child = _enemyChild[i];
-            if (!IsMissing(child)) SceneObject.Destroy(child.SceneObject);
+            if (IsMissing(child)) continue;
+            if (child is EnemyChild split) pools.ReturnEnemyChild(split);
+            else SceneObject.Destroy(child.SceneObject);
         }
         _enemyChild.Clear();
     }

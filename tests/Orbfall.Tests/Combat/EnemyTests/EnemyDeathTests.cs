@@ -60,7 +60,10 @@ public class EnemyDeathTests
 
         child.OnDamaged(5);
         f.Host.Step();
-        Assert.True(child.SceneObject.IsDestroyed);
+        // Kept switched off for the next split rather than destroyed.
+        Assert.False(child.SceneObject.IsDestroyed);
+        Assert.False(child.SceneObject.ActiveSelf);
+        Assert.True(child.InPool);
         Assert.Empty(EnemyFixture.Children());
     }
 

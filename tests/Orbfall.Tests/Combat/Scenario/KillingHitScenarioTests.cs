@@ -86,7 +86,9 @@ public class KillingHitScenarioTests
         Assert.Equal(NumberHelper.ToKMBCoin(left.HpCmp.Hp), left.TxtHp!.Text);
         left.OnDamaged(int.MaxValue);
         Assert.Same(right, Assert.Single(waves.EnemyChild));
+        Assert.True(left.SceneObject.ActiveSelf);
         game.Host.Step();
-        Assert.True(Component.IsMissing(left));
+        Assert.False(left.SceneObject.ActiveSelf);
+        Assert.True(left.InPool);
     }
 }
