@@ -152,7 +152,7 @@ public partial class Enemy
         }
         if (_txtHp != null)
         {
-            if (template._txtHp != null) _txtHp.Text = template._txtHp.Text;
+            if (template._txtHp != null) _txtHp.SetText(template._txtHp.Chars);
             HideHp();
         }
         if (_shadow != null && template._shadow != null) _shadow.ResetToCopyOf(template._shadow);
