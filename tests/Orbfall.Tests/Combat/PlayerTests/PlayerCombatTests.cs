@@ -153,15 +153,19 @@ public class PlayerCombatTests
         Assert.Same(firstGun, w.Player.GunObj);
         Assert.Equal(0.25f, w.Player.AttackTime);
 
+        // The same gun: kept, with the record's fire speed and bullets.
         EventHanlder.OnShowUpgradePopup(false);
-        Assert.NotSame(firstGun, w.Player.GunObj);
+        Assert.Same(firstGun, w.Player.GunObj);
         Assert.Equal(0.2f, w.Player.AttackTime);
         Assert.Same(firstBullet, w.Player.BulletTemplate);
         w.Host.Step();
-        Assert.True(firstGun!.IsDestroyed);
+        Assert.False(firstGun!.IsDestroyed);
 
+        // Another gun: a copy of its own template, and the old one goes.
         PlayerWorld.SetWeapon(4, 3, 0.3f);
         EventHanlder.OnUsingWeapon(w.Player.Transform);
+        w.Host.Step();
+        Assert.True(firstGun.IsDestroyed);
         Assert.Equal("gun5", w.Player.GunObj!.Name);
         Assert.Equal("attack", w.Player.Gun!.AnimationCmp.PreAnimation);
         Assert.Same(w.Templates["bullet_gun5_t1"], w.Player.BulletTemplate);

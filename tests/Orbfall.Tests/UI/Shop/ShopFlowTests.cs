@@ -94,8 +94,8 @@ public class ShopFlowTests
         game.Host.Step(40);
         Assert.True(game.Popup.IsDestroyed);
         Assert.Equal(GunType.Gun2, hero.GunType);
-        // The close rebuilt it once more from the record.
-        Assert.NotSame(chosen, hero.GunObj);
+        // The close set it up again from the record, keeping the gun already in hand.
+        Assert.Same(chosen, hero.GunObj);
         Assert.Equal(WeaponUpgradeUI.FireSpeedAt(twin, 6), hero.AttackTime);
         Assert.Same(PlayersFactory.Instance.GetGunInfo(GunType.Gun2)!.Gun, hero.GunObj!.CopiedFrom);
     }
