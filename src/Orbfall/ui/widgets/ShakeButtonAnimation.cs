@@ -70,6 +70,16 @@ public class ShakeButtonAnimation : Script
         Tweens.Kill(SceneObject);
     }
 
+    /// <summary>Stops, and stands the button upright at its own size, as before its first play.</summary>
+    public void ResetLook()
+    {
+        OnStop();
+        if (_shakeSequence.IsActive) _shakeSequence.Rewind();
+        if (targetTransform == null) return;
+        targetTransform.LocalEulerAngles = Vec3.Zero;
+        if (_originalScale != default) targetTransform.LocalScale = _originalScale;
+    }
+
     private void ShakeLoop()
     {
         if (!_playing) return;
