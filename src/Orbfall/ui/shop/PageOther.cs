@@ -35,13 +35,6 @@ public class PageOther : Script
         if (_onClickBtn != null) EventHanlder.onClick -= _onClickBtn;
     }
 
-    /// <summary>The offline-reward panel with its button selected, as the page first shows.</summary>
-    public void ShowFirstPanel()
-    {
-        SetSelectedBtn(ButtonType.PageOfflineRewaed);
-        SetContent(_contentOfflineReward);
-    }
-
     public void OnClickBtn(ButtonType type)
     {
         SceneObject? content;

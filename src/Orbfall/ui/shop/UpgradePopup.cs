@@ -29,7 +29,6 @@ public class UpgradePopup : Popup
     private Action? _showBtnPlay;
     private Action? _afterClose;
     private ScrollViewController? _pages;
-    private PageOther? _incomePage;
     private WeaponManagerUI? _weapons;
     private BgShopManager? _backgrounds;
     private readonly List<PageButton> _tabs = new();
@@ -55,7 +54,6 @@ public class UpgradePopup : Popup
         if (_bottom != null) _bottom.Position -= new Vec3(0f, _distance, 0f);
         SetShopMusic();
         _pages = GetComponentInChildren<ScrollViewController>(true);
-        _incomePage = GetComponentInChildren<PageOther>(true);
         _weapons = GetComponentInChildren<WeaponManagerUI>(true);
         _backgrounds = GetComponentInChildren<BgShopManager>(true);
         SceneObject.GetComponentsInChildren(_tabs, includeInactive: true);
@@ -68,18 +66,18 @@ public class UpgradePopup : Popup
         if (sound != null && sound.MusicEnabled) sound.MusicVolume = ShopMusicVolume;
     }
 
-    /// <summary>The guns page at the gun in use, the lists at their top and every entry drawn from the record.</summary>
+    /// <summary>The guns page at the gun in use and every entry drawn from the record; the lists went back to their
+    /// top as the shop was hidden.</summary>
     protected override void OnReopen()
     {
         SetShopMusic();
         Global.Player?.OnPreview();
-        for (int i = 0; i < _lists.Count; i++) _lists[i].ResetPosition();
         for (int i = 0; i < _tabs.Count; i++) _tabs[i].OnClick(ButtonType.PageWeapon);
         _pages?.ShowFirstPage();
-        _incomePage?.ShowFirstPanel();
+        // A fresh copy reads the saved backgrounds as it is made, the sound of the one in use with them.
         _backgrounds?.UpdateBgData();
+        // Its coin marks were redrawn as it showed.
         _weapons?.UpdateWeaponData();
-        _weapons?.RefreshCoins();
     }
 
     // Nothing of the shop keeps moving while it waits hidden for the next wave.
