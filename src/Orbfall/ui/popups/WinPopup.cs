@@ -15,6 +15,7 @@ public class WinPopup : CompletePopup
     private SceneObject? _effect;
     private readonly List<UiBurst> _bursts = new();
     private readonly List<UiPop> _pops = new();
+    private readonly List<UiSpin> _spins = new();
 
     public override void InitPopup()
     {
@@ -29,6 +30,8 @@ public class WinPopup : CompletePopup
     protected override void OnReopen()
     {
         base.OnReopen();
+        if (_spins.Count == 0) SceneObject.GetComponentsInChildren(_spins, includeInactive: true);
+        for (int i = 0; i < _spins.Count; i++) _spins[i].Replay();
         if (_effect == null || _effect.IsDestroyed) return;
         _effect.SetActive(true);
         if (_bursts.Count == 0) _effect.GetComponentsInChildren(_bursts, includeInactive: true);
