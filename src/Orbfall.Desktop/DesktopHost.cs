@@ -117,7 +117,7 @@ public static class DesktopHost
 
     /// <summary>What an engine of this run borrows from the host: the player's saves in the data folder, and in
     /// the window its mixer and its font's metrics.</summary>
-    public static EngineServices Services(HostOptions options, IAudioBackend? audio = null, Func<string, float, Vec2>? measureText = null)
+    public static EngineServices Services(HostOptions options, IAudioBackend? audio = null, Func<ReadOnlySpan<char>, float, Vec2>? measureText = null)
     {
         string dataDir = options.DataDir;
         return new EngineServices

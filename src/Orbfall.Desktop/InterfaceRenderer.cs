@@ -37,7 +37,7 @@ public sealed class InterfaceRenderer : IInterfaceLayer, IDisposable
     }
 
     /// <summary>Real font metrics for the toolkit's layouts (lend it to the engine as <see cref="EngineServices.MeasureText"/>).</summary>
-    public Func<string, float, Vec2> Measure { get; }
+    public Func<ReadOnlySpan<char>, float, Vec2> Measure { get; }
 
     /// <summary>Items drawn in the last frame.</summary>
     public int LastItemCount => _list.Count;

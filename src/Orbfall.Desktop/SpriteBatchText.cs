@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -11,6 +12,6 @@ public readonly struct SpriteBatchText : ITextTarget
 
     public SpriteBatchText(SpriteBatch batch) => _batch = batch;
 
-    public void DrawGlyphs(SpriteFontBase font, StringSegment text, Vector2 position, Color color, float rotation, Vector2 origin, Vector2 scale) =>
+    public void DrawGlyphs(SpriteFontBase font, StringBuilder text, Vector2 position, Color color, float rotation, Vector2 origin, Vector2 scale) =>
         font.DrawText(_batch, text, position, color, rotation, origin, scale);
 }

@@ -5,8 +5,8 @@ namespace Orbfall.Desktop;
 
 /// <summary>
 /// The lines of one interface text, measured at <see cref="TextLayout.ReferenceSize"/> pixels. Widths scale with
-/// the font size, so a text that grows in a tween keeps its layout; it is worked out again only when the string,
-/// or the wrap width measured in font sizes, changes.
+/// the font size, so a text that grows in a tween keeps its layout; it is worked out again only when the text's
+/// version, or the wrap width measured in font sizes, changes.
 /// </summary>
 public sealed class TextLayout
 {
@@ -24,27 +24,25 @@ public sealed class TextLayout
     private Line[] _lines = new Line[4];
     private int _count;
     private int _version = -1;
-    private string? _text;
     private float _wrapWidth = -1f;
 
     public int Count => _count;
     public ref readonly Line this[int index] => ref _lines[index];
-    public string Text => _text ?? "";
     /// <summary>Frame the layout was last drawn in; old ones are dropped.</summary>
     public int LastUsed;
 
     /// <summary>Widest line at the reference size.</summary>
     public float Width { get; private set; }
 
+    /// <param name="version">Changes whenever the text does (the label's text version).</param>
     /// <param name="wrapWidth">Width to break lines at, in reference-size pixels; 0 or less for no wrapping.</param>
     /// <returns>Whether the lines were worked out again.</returns>
-    public bool Update(string text, int version, float wrapWidth, SpriteFontBase font, StringBuilder scratch)
+    public bool Update(ReadOnlySpan<char> text, int version, float wrapWidth, SpriteFontBase font, StringBuilder scratch)
     {
         if (wrapWidth > 0f) wrapWidth = MathF.Round(wrapWidth);
         else wrapWidth = 0f;
-        if (version == _version && ReferenceEquals(text, _text) && wrapWidth == _wrapWidth) return false;
+        if (version == _version && wrapWidth == _wrapWidth) return false;
         _version = version;
-        _text = text;
         _wrapWidth = wrapWidth;
         _count = 0;
         Width = 0f;
@@ -59,18 +57,17 @@ public sealed class TextLayout
         return true;
     }
 
-    /// <summary>Width of part of a string at the font's own size, without making a substring.</summary>
-    public static float MeasureRun(SpriteFontBase font, string text, int start, int length, StringBuilder scratch)
+    /// <summary>Width of part of a text at the font's own size, measured from <paramref name="scratch"/>, without making a string.</summary>
+    public static float MeasureRun(SpriteFontBase font, ReadOnlySpan<char> text, int start, int length, StringBuilder scratch)
     {
         if (length <= 0) return 0f;
-        if (start == 0 && length == text.Length) return font.MeasureString(text).X;
         scratch.Clear();
-        scratch.Append(text, start, length);
+        scratch.Append(text.Slice(start, length));
         return font.MeasureString(scratch).X;
     }
 
     /// <summary>Greedy breaking at spaces; a word longer than the width keeps a line of its own.</summary>
-    private void Wrap(string text, int start, int length, float width, SpriteFontBase font, StringBuilder scratch)
+    private void Wrap(ReadOnlySpan<char> text, int start, int length, float width, SpriteFontBase font, StringBuilder scratch)
     {
         int end = start + length;
         int lineStart = start;

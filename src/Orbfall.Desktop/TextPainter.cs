@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Orbfall.Platform;
@@ -33,8 +34,9 @@ public static class TextPainter
     /// <summary>Line height of text <paramref name="pixels"/> high, as it is drawn.</summary>
     public static float LineHeight(FontSystem fonts, float pixels) => FontFor(fonts, pixels, out float fit).LineHeight * fit;
 
-    /// <summary>Draws the text at the scale <see cref="FontFor"/> gave, over its outline when that is wide and opaque enough.</summary>
-    public static void Paint<T>(T target, SpriteFontBase font, StringSegment text, Vector2 position, float rotation, Vector2 origin,
+    /// <summary>Draws the text (a label's characters copied into a reused builder: the font library draws from a
+    /// builder or a string, and a string would be made anew for every number) at the scale <see cref="FontFor"/> gave, over its outline when that is wide and opaque enough.</summary>
+    public static void Paint<T>(T target, SpriteFontBase font, StringBuilder text, Vector2 position, float rotation, Vector2 origin,
         float fit, Rgba color, float outlinePixels, Rgba outlineColor) where T : ITextTarget
     {
         var scale = new Vector2(fit, fit);

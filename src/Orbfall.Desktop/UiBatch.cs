@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
@@ -87,7 +88,7 @@ public sealed class UiBatch : IFontStashRenderer2, ITextTarget, IDisposable
         AddQuad(ref topLeft, ref topRight, ref bottomLeft, ref bottomRight);
     }
 
-    public void DrawGlyphs(SpriteFontBase font, StringSegment text, Vector2 position, Color color, float rotation, Vector2 origin, Vector2 scale) =>
+    public void DrawGlyphs(SpriteFontBase font, StringBuilder text, Vector2 position, Color color, float rotation, Vector2 origin, Vector2 scale) =>
         font.DrawText(this, text, position, color, rotation, origin, scale);
 
     private void AddQuad(ref VertexPositionColorTexture tl, ref VertexPositionColorTexture tr,

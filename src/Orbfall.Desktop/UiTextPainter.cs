@@ -18,7 +18,9 @@ internal sealed class UiTextPainter
     private readonly UiBatch _batch;
     private readonly Dictionary<UIText, TextLayout> _layouts = new();
     private readonly List<UIText> _stale = new();
-    private readonly StringBuilder _scratch = new();
+    private readonly StringBuilder _scratch = new(256);
+    // The line being drawn, copied out of its label: the font library draws from a builder, not a span.
+    private readonly StringBuilder _line = new(256);
     private int _frame;
 
     public UiTextPainter(FontSystem fonts, UiBatch batch)
@@ -38,15 +40,14 @@ internal sealed class UiTextPainter
 
     /// <summary>The item's lines, wrapped to its frame when it wraps.</summary>
     public TextLayout LayoutFor(in UiDrawItem item, float frameWidth) =>
-        LayoutFor(item.Text!, item.String ?? "", item.Wrap ? frameWidth * TextLayout.ReferenceSize / item.FontSizePixels : 0f);
+        LayoutFor(item.Text!, item.Wrap ? frameWidth * TextLayout.ReferenceSize / item.FontSizePixels : 0f);
 
     public float LineHeight(float pixels) => TextPainter.LineHeight(_fonts, pixels);
 
     public void Draw(in UiDrawItem item, int viewHeight)
     {
         var text = item.Text;
-        string s = item.String ?? "";
-        if (text == null || s.Length == 0 || !UiFrame.TryMake(item, viewHeight, out var f)) return;
+        if (text == null || text.Chars.Length == 0 || !UiFrame.TryMake(item, viewHeight, out var f)) return;
         float pixels = item.FontSizePixels;
         if (pixels < 1f) return;
 
@@ -70,13 +71,14 @@ internal sealed class UiTextPainter
             float y = top + lineHeight * i;
             // Glyphs cannot be mirrored: in a mirrored frame the line is drawn readable, from its lower edge.
             var position = f.Origin + f.Right * left + f.Down * (f.Mirrored ? y + lineHeight : y);
-            var segment = new StringSegment(s, line.Start, line.Length);
-            TextPainter.Paint(_batch, font, segment, position, f.Rotation, Vector2.Zero, fit, item.Color, outline, item.OutlineColor);
+            _line.Clear();
+            _line.Append(text.Chars.Slice(line.Start, line.Length));
+            TextPainter.Paint(_batch, font, _line, position, f.Rotation, Vector2.Zero, fit, item.Color, outline, item.OutlineColor);
         }
     }
 
     /// <summary>Size of a text at a font size in canvas units: the widest line by the number of lines.</summary>
-    public Vec2 Measure(string text, float fontSize)
+    public Vec2 Measure(ReadOnlySpan<char> text, float fontSize)
     {
         if (fontSize <= 0f) return Vec2.Zero;
         var font = _fonts.GetFont(TextLayout.ReferenceSize);
@@ -94,7 +96,7 @@ internal sealed class UiTextPainter
         return new Vec2(widest * k, lines * font.LineHeight * k);
     }
 
-    private TextLayout LayoutFor(UIText text, string s, float wrapWidth)
+    private TextLayout LayoutFor(UIText text, float wrapWidth)
     {
         if (!_layouts.TryGetValue(text, out var layout))
         {
@@ -102,7 +104,7 @@ internal sealed class UiTextPainter
             _layouts.Add(text, layout);
         }
         layout.LastUsed = _frame;
-        layout.Update(s, text.TextVersion, wrapWidth, _fonts.GetFont(TextLayout.ReferenceSize), _scratch);
+        layout.Update(text.Chars, text.TextVersion, wrapWidth, _fonts.GetFont(TextLayout.ReferenceSize), _scratch);
         return layout;
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -13,6 +14,8 @@ namespace Orbfall.Desktop;
 public sealed class WorldRenderer
 {
     private readonly DrawContext _context;
+    // A label's characters on their way to the font library, which draws from a builder and not from a span.
+    private readonly StringBuilder _text = new(64);
     private readonly Sprite _dot = Sprite.Whole("particle-dot", ParticleDot.Make("particle-dot", 32));
     private float _pixelsPerUnit;
     private float _camX, _camY;
@@ -81,7 +84,7 @@ public sealed class WorldRenderer
             }
             else if (d is WorldText wt)
             {
-                if (wt.Text.Length == 0 || wt.Color.A <= 0f || !Visible(wt)) continue;
+                if (wt.Chars.Length == 0 || wt.Color.A <= 0f || !Visible(wt)) continue;
                 DrawText(batch, wt);
             }
             else if (d is ParticleBurst pb)
@@ -165,8 +168,9 @@ public sealed class WorldRenderer
         float pixels = wt.FontSize * sy * _pixelsPerUnit;
         if (pixels < 1f) return;
         var font = TextPainter.FontFor(_context.Fonts, pixels, out float fit);
-        string text = wt.Text;
-        var measured = font.MeasureString(text);
+        _text.Clear();
+        _text.Append(wt.Chars);
+        var measured = font.MeasureString(_text);
         float ox = wt.Align switch
         {
             TextAlign.Left => 0f,
@@ -180,6 +184,6 @@ public sealed class WorldRenderer
         var outlineColor = wt.OutlineColor;
         // A fading text takes its outline with it.
         outlineColor.A *= wt.Color.A;
-        TextPainter.Paint(new SpriteBatchText(batch), font, new StringSegment(text), ToView(m.Tx, m.Ty), rotation, origin, fit, wt.Color, outline, outlineColor);
+        TextPainter.Paint(new SpriteBatchText(batch), font, _text, ToView(m.Tx, m.Ty), rotation, origin, fit, wt.Color, outline, outlineColor);
     }
 }

@@ -16,9 +16,9 @@ public sealed class EngineServices
     /// <summary>What plays the engine's sounds.</summary>
     public IAudioBackend Audio { get; init; } = new RecordingAudioBackend();
 
-    /// <summary>Size of a string at a font size in canvas units, by the host's real font. Without it a width of
+    /// <summary>Size of a text at a font size in canvas units, by the host's real font. Without it a width of
     /// 0.58 of the size per character and a line of 1.2 sizes are assumed.</summary>
-    public Func<string, float, Vec2>? MeasureText { get; init; }
+    public Func<ReadOnlySpan<char>, float, Vec2>? MeasureText { get; init; }
 
     /// <summary>The wall clock, in local time (quit times and offline rewards count by it).</summary>
     public Func<DateTime> Now { get; init; } = SystemNow;

@@ -1,19 +1,25 @@
 namespace Orbfall.Platform.Rendering;
 
-/// <summary>A text label in world space (hit points over an enemy, floating coin values).</summary>
+/// <summary>A text label in world space (hit points over an enemy, floating coin values). The numbers go in
+/// through <see cref="SetText"/>, which makes no string.</summary>
 public class WorldText : Behaviour, IAlphaTarget
 {
-    private string _text = "";
+    private TextBuffer _text;
 
+    /// <summary>The text as a string, made when read if it was set from a span.</summary>
     public string Text
     {
-        get => _text;
-        set
-        {
-            if (ReferenceEquals(_text, value) || _text == value) return;
-            _text = value ?? "";
-            TextVersion++;
-        }
+        get => _text.Text;
+        set { if (_text.Set(value)) TextVersion++; }
+    }
+
+    /// <summary>The characters shown, read in place; what the renderer measures and draws.</summary>
+    public ReadOnlySpan<char> Chars => _text.Chars;
+
+    /// <summary>Copies the characters into the label's own buffer; no string is made.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (_text.Set(text)) TextVersion++;
     }
 
     /// <summary>Line height in world units at scale 1.</summary>
@@ -39,6 +45,12 @@ public class WorldText : Behaviour, IAlphaTarget
 
     public float Alpha { get => Color.A; set => Color.A = value; }
     public bool IsAlive => !IsMissing(this);
+
+    protected internal override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _text.OwnRoom();
+    }
 
     protected internal override void OnGoLive() => Engine.Drawables.Add(this);
 

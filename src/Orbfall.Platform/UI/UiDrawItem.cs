@@ -39,7 +39,6 @@ public struct UiDrawItem
 
     // ---- texts ----
     public UIText? Text;
-    public string? String;
     public float FontSizePixels;
     public TextAnchor Alignment;
     public bool Wrap;

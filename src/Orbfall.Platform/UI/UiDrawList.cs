@@ -173,12 +173,11 @@ public sealed class UiDrawList
 
     private void AddText(in UiNode n, UIText txt)
     {
-        if (txt.Text.Length == 0) return;
+        if (txt.Chars.Length == 0) return;
         ref var item = ref Next();
         if (!Common(ref item, n, n.Rect)) { _count--; item = default; return; }
         item.Kind = UiDrawKind.Text;
         item.Text = txt;
-        item.String = txt.Text;
         item.FontSizePixels = txt.FontSize * item.PixelScale;
         item.Alignment = txt.Alignment;
         item.Wrap = txt.Wrap;

@@ -94,6 +94,16 @@ public static class NumberHelper
     /// </summary>
     public static string ToKMBCoin(long number)
     {
+        Span<char> text = stackalloc char[MaxCoinText];
+        FormatKMBCoin(number, text, out int n);
+        return new string(text[..n]);
+    }
+
+    /// <summary>The text of <see cref="ToKMBCoin(long)"/> written into <paramref name="text"/>
+    /// (<see cref="MaxCoinText"/> long), so a hit-point label changes without a string.</summary>
+    public static void FormatKMBCoin(long number, Span<char> text, out int written)
+    {
+        written = 0;
         long n = (long)ToRound((float)number, 2);
         float nf = n;
         long a = n == long.MinValue ? long.MaxValue : Math.Abs(n);
@@ -105,9 +115,22 @@ public static class NumberHelper
             if (a < k) a = k;
             long rem = a % k;
             long whole = (a - rem) / k;
-            return Compose(n < 0, whole.ToString(Inv), rem / (double)(k / 10), suffix);
+            double d = RoundHalfEven(rem / (double)(k / 10));
+            if (n < 0) text[written++] = '-';
+            whole.TryFormat(text[written..], out int w, default, Inv);
+            written += w;
+            if (d != 0)
+            {
+                // 1960 is 1.9K: the tenth is never carried into the whole part.
+                if (d >= 10) d = 9;
+                text[written++] = '.';
+                text[written++] = (char)('0' + (int)d);
+            }
+            suffix.AsSpan().CopyTo(text[written..]);
+            written += suffix.Length;
+            return;
         }
-        return ToRound((float)n, 2).ToString(Inv);
+        ToRound((float)n, 2).TryFormat(text, out written, default, Inv);
     }
 
     /// <summary>The weapon unlock price.</summary>

@@ -54,7 +54,7 @@ public class CoinItem : Item
         SceneObjectHelper.KillTweens(SceneObject);
         var text = PoolManager.Instance.GetTextEffect();
         if (text != null && text.TryGetComponent<TextEffect>(out var effect))
-            effect.OnPlay(Transform.Position, LabelTexts.Coin(_valueCoin));
+            effect.OnPlay(Transform.Position, _valueCoin);
         _isKill = true;
         UserDataHelper.UserData.Coin += _valueCoin;
         GameManager.CoinInWawe += _valueCoin;

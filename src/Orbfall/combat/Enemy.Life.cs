@@ -22,7 +22,7 @@ public partial class Enemy
         if (!_txtHp.SceneObject.ActiveSelf) _txtHp.SceneObject.SetActive(true);
         if (hp == _shownHp) return;
         _shownHp = hp;
-        _txtHp.Text = LabelTexts.Hp(hp);
+        LabelTexts.ShowHp(_txtHp, hp);
     }
 
     protected void HideHp()
@@ -152,7 +152,7 @@ public partial class Enemy
         }
         if (_txtHp != null)
         {
-            if (template._txtHp != null) _txtHp.Text = template._txtHp.Text;
+            if (template._txtHp != null) _txtHp.SetText(template._txtHp.Chars);
             HideHp();
         }
         if (_shadow != null && template._shadow != null) _shadow.ResetToCopyOf(template._shadow);

@@ -180,8 +180,6 @@ public partial class Enemy : Entity
             _hpCmp.OnHpChanged = _onHpChanged;
             _hpCmp.TotalHp = hp;
             _hpCmp.Hp = hp;
-            // The label's first text is made while the wave is set up, not when the enemy first attacks.
-            LabelTexts.Hp(hp);
         }
         else
         {

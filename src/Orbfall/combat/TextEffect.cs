@@ -24,12 +24,11 @@ public class TextEffect : Script
 
     public WorldText? TxtCoin => _txtCoin;
 
-    public void OnPlay(Vec3 pos, string value)
+    public void OnPlay(Vec3 pos, double value)
     {
         Transform.LocalScale = Vec3.Zero;
         Transform.Position = pos;
-        // The same value comes round coin after coin, to pop-up after pop-up: its text is made once for all of them.
-        if (_txtCoin != null) _txtCoin.Text = LabelTexts.Gain(value);
+        if (_txtCoin != null) LabelTexts.ShowGain(_txtCoin, value);
         Tweens.Sequence()
             .Append(Tweens.Scale(Transform, _scaleTarget, _duration).SetEase(Ease.OutBack))
             .Append(Tweens.MoveY(Transform, pos.Y + 1f, _duration))

@@ -14,6 +14,9 @@ public sealed class BasePool
     private SceneObject? _prefab;
     private int _spawnAtStart;
     private Transform? _parent;
+    // Most copies ever out at once, and whether the pool had to grow since the last top-up.
+    private int _peak;
+    private bool _grew;
 
     public BasePool() { }
 
@@ -76,6 +79,8 @@ public sealed class BasePool
         if (_prefab == null) return null;
         var copy = SceneObject.Instantiate(_prefab, _parent, worldPositionStays: true);
         _activeObjs.Add(copy);
+        _grew = true;
+        if (_activeObjs.Count > _peak) _peak = _activeObjs.Count;
         // The free list must hold every copy when they come back; it grows now, with the copy, not in that pass.
         if (_deactiveObjs.Capacity < _activeObjs.Capacity) _deactiveObjs.Capacity = _activeObjs.Capacity;
         if (position is { } at)
@@ -103,6 +108,28 @@ public sealed class BasePool
     }
 
     public void ReturnObject(SceneObject? obj) => obj?.SetActive(false);
+
+    /// <summary>Copies this pool holds, out or ready.</summary>
+    public int Count => _activeObjs.Count + _deactiveObjs.Count;
+
+    /// <summary>After a pool had to grow in play, makes ready copies up to half again the most that were out
+    /// at once, so the next fight with as many finds them made. Meant for a quiet moment (the shop); a pool that did
+    /// not grow makes nothing.</summary>
+    public void TopUp()
+    {
+        if (!_grew || _prefab == null) return;
+        _grew = false;
+        int want = _peak + (_peak + 1) / 2;
+        if (Count >= want) return;
+        if (_deactiveObjs.Capacity < want) _deactiveObjs.Capacity = want;
+        if (_activeObjs.Capacity < want) _activeObjs.Capacity = want;
+        while (Count < want)
+        {
+            var copy = SceneObject.Instantiate(_prefab, _parent, worldPositionStays: true);
+            copy.SetActive(false);
+            _deactiveObjs.Add(copy);
+        }
+    }
 
     public void RefreshPool()
     {

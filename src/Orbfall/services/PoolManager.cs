@@ -48,6 +48,7 @@ public class PoolManager : Singleton<PoolManager>
     private GunPool? _gunCurrent;
 
     private Action<Transform>? _onUsingWeapon;
+    private Action<bool>? _onShowUpgradePopup;
 
     // Scene set-up: the designer-filled tables and the parents.
     public Dictionary<EnemyColorType, BasePool> FxEnemyHit => _fxEnemyHit;
@@ -76,12 +77,15 @@ public class PoolManager : Singleton<PoolManager>
     protected override void OnDestroy()
     {
         if (_onUsingWeapon != null) EventHanlder.onUsingWeapon -= _onUsingWeapon;
+        if (_onShowUpgradePopup != null) EventHanlder.onShowUpgradePopup -= _onShowUpgradePopup;
     }
 
     protected override void Start()
     {
         _onUsingWeapon = OnUsingWeapon;
         EventHanlder.onUsingWeapon += _onUsingWeapon;
+        _onShowUpgradePopup = OnShowUpgradePopup;
+        EventHanlder.onShowUpgradePopup += _onShowUpgradePopup;
 
         var prefabs = PrefabsFactory.Instance;
         _coins = new BasePool(prefabs?.Coin, _coinParent, CoinCount);
@@ -205,6 +209,29 @@ public class PoolManager : Singleton<PoolManager>
     {
         if (obj != null) obj.Transform.Position = pos;
         return obj;
+    }
+
+    // Between waves, with the shop open: pools that ran short in the last fight get their copies now, not in the next.
+    private void OnShowUpgradePopup(bool isShow)
+    {
+        if (isShow) TopUpPools();
+    }
+
+    /// <summary>Tops up every pool that had to grow in play (see <see cref="BasePool.TopUp"/>).</summary>
+    public void TopUpPools()
+    {
+        _coins.TopUp();
+        _textEffect.TopUp();
+        _fxPunchAttack.TopUp();
+        _fxEnemyCenterDamage.TopUp();
+        _fxBossHit.TopUp();
+        foreach (var pool in _fxEnemyHit.Values) pool.TopUp();
+        foreach (var pool in _fxEnemyDies.Values) pool.TopUp();
+        if (_gunCurrent != null)
+        {
+            _gunCurrent.Bullet.TopUp();
+            _gunCurrent.ColEnemyEffectPool.TopUp();
+        }
     }
 
     public void Clear()

@@ -72,8 +72,8 @@ public class GameLevelInfo : Script
     {
         _amountCurrent = 0f;
         int level = GameManager.LevelCurrent;
-        if (_txtCurrentLevel != null) _txtCurrentLevel.Text = level.ToString(CultureInfo.InvariantCulture);
-        if (_txtMextLevel != null) _txtMextLevel.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        ShowNumber(_txtCurrentLevel, level);
+        ShowNumber(_txtMextLevel, level + 1);
         if (_bgNextWawe != null) _bgNextWawe.Sprite = _lockIcon;
         UpdateFill();
     }
@@ -81,6 +81,14 @@ public class GameLevelInfo : Script
     public void OnNextWawe() => ResetBar();
 
     public void OnResetWawe() => ResetBar();
+
+    private static void ShowNumber(UIText? label, int number)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[11];
+        number.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        label.SetText(text[..n]);
+    }
 
     private void ResetBar()
     {

@@ -169,6 +169,31 @@ public class PlayerCombatTests
     }
 
     [Fact]
+    public void TheFirstShotOfEachNewCopy_CostsWhatALaterOneDoes()
+    {
+        var w = PlayerWorld.Start();
+        w.Host.Step();
+        // A pool of copies that have never flown: its first round against the same copies' second round.
+        PlayerWorld.SetWeapon(0, 25, 0.2f);
+        EventHanlder.OnUsingWeapon(w.Player.Transform);
+        w.Host.Step();
+        w.Player.SpawnBullet();
+        w.Host.RunSeconds(3.2f);
+        long first = Round(w);
+        w.Host.RunSeconds(3.2f);
+        Assert.Equal(0, w.BulletsInUse);
+        long later = Round(w);
+        Assert.Equal(later, first);
+
+        static long Round(PlayerWorld w)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i < PoolManager.BulletCount; i++) w.Player.SpawnBullet();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
     public void AShot_AllocatesNothingBeyondWhatSwitchingItsBulletOnCosts()
     {
         var w = PlayerWorld.Start();

@@ -64,4 +64,23 @@ public class PoolManagerTests
         Assert.Same(w.Pools, pools);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void OpeningTheShop_TopsUpThePoolsThatRanShortInTheFight()
+    {
+        var w = PlayerWorld.Start();
+        w.Host.Step();
+        var hits = w.Pools.GunCurrent!.ColEnemyEffectPool;
+        var bullets = w.Pools.GunCurrent.Bullet;
+        int start = hits.Count;
+        for (int i = 0; i < start + 4; i++) w.Pools.ColEnemyEffect(Vec3.Zero);
+        Assert.Equal(start + 4, hits.Count);
+        int bulletCount = bullets.Count;
+
+        EventHanlder.OnShowUpgradePopup(false);
+        Assert.Equal(start + 4, hits.Count);
+        EventHanlder.OnShowUpgradePopup(true);
+        Assert.Equal(start + 4 + (start + 4 + 1) / 2, hits.Count);
+        Assert.Equal(bulletCount, bullets.Count);
+    }
 }

@@ -103,6 +103,28 @@ public class PoolTests
         Assert.Equal(new Vec3(2f, 2f, 1f), o.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(2, 0, 2)]   // never ran short: nothing made
+    [InlineData(2, 5, 8)]   // five out at once: half again, rounded up
+    [InlineData(4, 12, 18)]
+    public void TopUp_AfterThePoolGrew_MakesReadyCopiesForHalfAgainItsPeak(int start, int outAtOnce, int after)
+    {
+        var (_, pool, parent) = Pool(start);
+        var taken = new List<SceneObject>();
+        for (int i = 0; i < outAtOnce; i++) taken.Add(pool.GetObject()!);
+        foreach (var o in taken) pool.ReturnObject(o);
+
+        pool.TopUp();
+        Assert.Equal(after, pool.Count);
+        Assert.Equal(after, parent.ChildCount);
+        Assert.All(parent.Children, t => Assert.False(t.SceneObject.ActiveSelf));
+        // A second top-up with no shortage since makes nothing, and as many out again as before are all ready ones.
+        pool.TopUp();
+        Assert.Equal(after, pool.Count);
+        for (int i = 0; i < Math.Min(outAtOnce, after); i++) pool.GetObject();
+        Assert.Equal(after, pool.Count);
+    }
+
     [Fact]
     public void Clear_ForgetsEverything_ButLeavesTheObjects()
     {
