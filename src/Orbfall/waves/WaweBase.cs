@@ -40,6 +40,18 @@ public class WaweBase : Script
     /// formation before the next ones switch on is not a win.</summary>
     public bool IsFinishWawe => _listEnemys.Count == 0 && AllFormationsIn;
 
+    // A wave is copied while the shop is open: its calls and the room for its enemies are made then, with the
+    // copy, so that starting it when Play is pressed allocates nothing.
+    protected override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _activateNextCallback = ActivateNextFormation;
+        _updateTotalCallback = UpdateTotalEnemy;
+        SceneObject.GetComponentsInChildren(_idleBuffer, true);
+        _listEnemys.EnsureCapacity(_idleBuffer.Count);
+        _idleBuffer.Clear();
+    }
+
     public void OnStart()
     {
         SceneObject.SetActive(true);

@@ -223,6 +223,21 @@ public class WaweManagerTests
         Assert.Equal((2, 0, 3), p.Saved);
     }
 
+    [Fact]
+    public void AWaveCopiedWhileTheShopIsOpen_StartsWithoutAllocating()
+    {
+        var (p, prepared) = ShopOpenAfterAWin();
+        EventHanlder.OnShowUpgradePopup(false);
+        // Its calls and the room for its enemies came with the copy; starting it, as Play does, makes nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        prepared.OnStart();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.True(prepared.ListEnemy.Capacity >= 1);
+        p.F.Host.RunSeconds(0.1f);
+        Assert.Single(prepared.ListEnemy);
+    }
+
     public static TheoryData<string> ChangesWhileTheShopIsOpen => new() { "wave index", "level", "list", "dev wave" };
 
     [Theory]
