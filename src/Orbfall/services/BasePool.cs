@@ -115,17 +115,23 @@ public sealed class BasePool
     /// <summary>After a pool had to grow in play, makes ready copies up to half again the most that were out
     /// at once, so the next fight with as many finds them made. Meant for a quiet moment (the shop); a pool that did
     /// not grow makes nothing.</summary>
-    public void TopUp()
+    /// <param name="atLeast">A count the pool must hold whether or not it grew (what another pool's use implies).</param>
+    /// <param name="made">Runs on each new copy before it is switched off.</param>
+    public void TopUp(int atLeast = 0, Action<SceneObject>? made = null)
     {
-        if (!_grew || _prefab == null) return;
-        _grew = false;
-        int want = _peak + (_peak + 1) / 2;
-        if (Count >= want) return;
+        int want = atLeast;
+        if (_grew)
+        {
+            _grew = false;
+            want = Math.Max(want, _peak + (_peak + 1) / 2);
+        }
+        if (_prefab == null || Count >= want) return;
         if (_deactiveObjs.Capacity < want) _deactiveObjs.Capacity = want;
         if (_activeObjs.Capacity < want) _activeObjs.Capacity = want;
         while (Count < want)
         {
             var copy = SceneObject.Instantiate(_prefab, _parent, worldPositionStays: true);
+            made?.Invoke(copy);
             copy.SetActive(false);
             _deactiveObjs.Add(copy);
         }
@@ -151,5 +157,7 @@ public sealed class BasePool
     {
         _activeObjs.Clear();
         _deactiveObjs.Clear();
+        _peak = 0;
+        _grew = false;
     }
 }

@@ -49,6 +49,7 @@ public class PoolManager : Singleton<PoolManager>
 
     private Action<Transform>? _onUsingWeapon;
     private Action<bool>? _onShowUpgradePopup;
+    private Action<SceneObject>? _keepForReuse;
 
     // Scene set-up: the designer-filled tables and the parents.
     public Dictionary<EnemyColorType, BasePool> FxEnemyHit => _fxEnemyHit;
@@ -236,12 +237,15 @@ public class PoolManager : Singleton<PoolManager>
     public void TopUpPools()
     {
         _coins.TopUp();
-        _textEffect.TopUp();
+        // Every coin on the field can be swept up at once, each showing its pop-up.
+        _textEffect.TopUp(_coins.Count);
         _fxPunchAttack.TopUp();
         _fxEnemyCenterDamage.TopUp();
         _fxBossHit.TopUp();
         foreach (var pool in _fxEnemyHit.Values) pool.TopUp();
         foreach (var pool in _fxEnemyDies.Values) pool.TopUp();
+        _keepForReuse ??= KeepForReuse;
+        foreach (var pool in _oneShots.Values) pool.TopUp(0, _keepForReuse);
         if (_gunCurrent != null)
         {
             _gunCurrent.Bullet.TopUp();
@@ -290,7 +294,10 @@ public class PoolManager : Singleton<PoolManager>
         if (type == _typeCurrent && tier == _fireSpeedLevelCurrent) return;
         _typeCurrent = type;
         _fireSpeedLevelCurrent = tier;
+        // The new gun's hit effects start with as many as the last gun's fights needed.
+        int hits = _gunCurrent?.ColEnemyEffectPool.Count ?? 0;
         ClearGun();
         InitGun();
+        _gunCurrent?.ColEnemyEffectPool.TopUp(hits);
     }
 }

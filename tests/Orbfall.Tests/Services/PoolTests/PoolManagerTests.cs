@@ -83,4 +83,20 @@ public class PoolManagerTests
         Assert.Equal(start + 4 + (start + 4 + 1) / 2, hits.Count);
         Assert.Equal(bulletCount, bullets.Count);
     }
+
+    [Fact]
+    public void AnotherGun_StartsWithAsManyHitEffectsAsTheLastOneNeeded()
+    {
+        var w = PlayerWorld.Start();
+        w.Host.Step();
+        var before = w.Pools.GunCurrent!.ColEnemyEffectPool;
+        int needed = before.Count + 6;
+        for (int i = 0; i < needed; i++) w.Pools.ColEnemyEffect(Vec3.Zero);
+
+        PlayerWorld.SetWeapon(0, 25, 0.2f);
+        EventHanlder.OnUsingWeapon(w.Player.Transform);
+        var after = w.Pools.GunCurrent!.ColEnemyEffectPool;
+        Assert.Equal(needed, after.Count);
+        Assert.All(after.DeactiveObjs, o => Assert.False(o.ActiveSelf));
+    }
 }

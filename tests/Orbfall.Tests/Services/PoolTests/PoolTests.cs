@@ -126,6 +126,20 @@ public class PoolTests
     }
 
     [Fact]
+    public void TopUp_ToACountAskedFor_MakesItEvenWithoutAShortage_AndHandsEachNewCopyOver()
+    {
+        var (_, pool, parent) = Pool(2);
+        var made = new List<SceneObject>();
+        pool.TopUp(6, made.Add);
+        Assert.Equal(6, pool.Count);
+        Assert.Equal(4, made.Count);
+        Assert.All(made, o => Assert.False(o.ActiveSelf));
+        pool.TopUp(3, made.Add);
+        Assert.Equal(6, pool.Count);
+        Assert.Equal(6, parent.ChildCount);
+    }
+
+    [Fact]
     public void Clear_ForgetsEverything_ButLeavesTheObjects()
     {
         var (_, pool, parent) = Pool(3);
