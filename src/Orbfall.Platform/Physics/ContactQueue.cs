@@ -39,6 +39,12 @@ internal sealed class ContactQueue
     /// <summary>Events queued so far; it may grow while they are delivered.</summary>
     public int Count => _events.Count;
 
+    public void Reserve(int events)
+    {
+        _events.EnsureCapacity(events);
+        _touchingTriggers.EnsureCapacity(events);
+    }
+
     public ContactEvent this[int index] => _events[index];
 
     public void Add(in ContactEvent e) => _events.Add(e);

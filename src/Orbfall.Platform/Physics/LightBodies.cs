@@ -23,6 +23,13 @@ internal sealed class LightBodies
 
     public int Count => _bodies.Count;
 
+    public void Reserve(int bodies)
+    {
+        _bodies.EnsureCapacity(bodies);
+        _touching.Reserve(bodies);
+        _found.EnsureCapacity(64);
+    }
+
     public void Add(LightBody b)
     {
         b.Slot = _bodies.Count;

@@ -25,6 +25,19 @@ internal sealed class OverlapGrid
     public int Layers { get; private set; }
 
     public int Count => _all.Count;
+
+    /// <summary>Room for <paramref name="shapes"/> shapes (each in a few cells) made now.</summary>
+    public void Reserve(int shapes)
+    {
+        int nodes = shapes * 4;
+        if (_items.Length < nodes)
+        {
+            Array.Resize(ref _items, nodes);
+            Array.Resize(ref _next, nodes);
+        }
+        _all.EnsureCapacity(shapes);
+        _large.EnsureCapacity(shapes / 8);
+    }
     public ColliderBinding this[int index] => _all[index];
 
     public OverlapGrid(StampCounter stamps)

@@ -24,6 +24,13 @@ internal sealed class PairTable
     private ref int CountOf(ColliderBinding b) => ref _solid ? ref b.SolidPairs : ref b.TriggerPairs;
 
     public int Count => _count;
+
+    /// <summary>Room for <paramref name="pairs"/> touching at once, made now rather than when a crowd first forms.</summary>
+    public void Reserve(int pairs)
+    {
+        if (_pairs.Length < pairs) Array.Resize(ref _pairs, pairs);
+        _index.EnsureCapacity(pairs);
+    }
     public ref Pair this[int index] => ref _pairs[index];
 
     public static long KeyOf(ColliderBinding a, ColliderBinding b)

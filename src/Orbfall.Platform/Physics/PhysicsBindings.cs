@@ -43,6 +43,14 @@ internal sealed class PhysicsBindings
 
     // ---------------- colliders ----------------
 
+    public void Reserve(int colliders)
+    {
+        _colliders.EnsureCapacity(colliders);
+        _bodies.EnsureCapacity(colliders);
+        _moving.EnsureCapacity(colliders / 2);
+        _found.EnsureCapacity(64);
+    }
+
     public void AddCollider(Collider2D c)
     {
         var b = c._binding ??= new ColliderBinding(c);

@@ -55,6 +55,17 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
         _contacts.Attach(_world);
     }
 
+    /// <summary>Room for a scene of <paramref name="colliders"/> colliders in every table a step fills.</summary>
+    public void Reserve(int colliders)
+    {
+        _bindings.Reserve(colliders);
+        _grid.Reserve(colliders);
+        _solids.Reserve(colliders / 4);
+        _triggers.Reserve(colliders / 2, 64);
+        _light.Reserve(colliders / 2);
+        _contacts.Reserve(colliders / 4);
+    }
+
     public override void Reset()
     {
         Settings.ContinuousPhysics = false;

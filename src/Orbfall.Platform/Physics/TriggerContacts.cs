@@ -16,6 +16,12 @@ internal sealed class TriggerContacts
 
     public void Clear() => _pairs.Clear();
 
+    public void Reserve(int pairs, int found)
+    {
+        _pairs.Reserve(pairs);
+        _found.EnsureCapacity(found);
+    }
+
     public void Step(OverlapGrid grid)
     {
         int step = ++_step;

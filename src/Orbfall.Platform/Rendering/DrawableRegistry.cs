@@ -23,6 +23,13 @@ public sealed class DrawableRegistry
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     private Entry[] _sorted = new Entry[256];
+
+    /// <summary>Room for <paramref name="drawables"/> made now rather than while a fight fills the screen.</summary>
+    public void Reserve(int drawables)
+    {
+        if (_sorted.Length < drawables) Array.Resize(ref _sorted, drawables);
+        _added.EnsureCapacity(Math.Min(drawables, PileUp + 1));
+    }
     private int _count;
     private readonly List<Entry> _added = new();
     private long _nextSequence;

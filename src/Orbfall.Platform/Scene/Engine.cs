@@ -27,6 +27,19 @@ public static class Engine
     public static int LiveObjectCount => EngineCore.Current.Live.ObjectCount;
     public static int LiveComponentCount => EngineCore.Current.Live.ComponentCount;
 
+    /// <summary>
+    /// Makes room up front for a scene of this size: live components and scripts, drawables, and every table a
+    /// physics step fills. A game reserves what its busiest scene needs when it starts, so that lists do not grow
+    /// (and allocate) mid-fight the first time a crowd forms. Never shrinks anything.
+    /// </summary>
+    public static void Reserve(int components, int drawables, int colliders)
+    {
+        var core = EngineCore.Current;
+        core.Live.Reserve(components);
+        core.Drawables.Reserve(drawables);
+        core.Physics.Reserve(colliders);
+    }
+
     /// <summary>Live components of any type, in the order they went live, for hosts that inspect the scene.</summary>
     public static IReadOnlyList<Component> LiveComponents => EngineCore.Current.Live.Components;
 

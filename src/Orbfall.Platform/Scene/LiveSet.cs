@@ -32,6 +32,18 @@ internal sealed class LiveSet
         }
     }
 
+    /// <summary>Room for <paramref name="components"/> live components and their scripts, made now.</summary>
+    public void Reserve(int components)
+    {
+        _components.EnsureCapacity(components);
+        int scripts = components / 2;
+        _allScripts.EnsureCapacity(scripts);
+        _updateList.EnsureCapacity(scripts);
+        _fixedList.EnsureCapacity(scripts / 2);
+        _lateList.EnsureCapacity(scripts / 4);
+        _startQueue.EnsureCapacity(scripts / 4);
+    }
+
     // ---------------- going live ----------------
 
     public void MakeLive(SceneObject root)

@@ -56,6 +56,8 @@ public class Manager : Singleton<Manager>
         Time.TargetFrameRate = 60;
         Time.VSyncCount = 0;
         Tweens.SetCapacity(200, 500);
+        // Room for a long session's game scene (about 1,500 objects and their coins, pools and kept popups).
+        Engine.Reserve(components: 8192, drawables: 2048, colliders: 2048);
         Init();
     }
 
