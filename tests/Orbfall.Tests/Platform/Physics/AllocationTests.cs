@@ -71,4 +71,37 @@ public class AllocationTests
         Assert.True(Counter.Collisions - collisions > 100, "the window must see solid contacts");
         Assert.Equal(0L, bytes);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // without room made first the tables grow as the crowd lands: the fixture shows it
+    public void ACrowdOfCoinsLanding_AfterRoomWasReserved_AllocatesNothing(bool reserve)
+    {
+        var host = new HeadlessHost();
+        if (reserve) Engine.Reserve(components: 2048, drawables: 256, colliders: 1024);
+        Make("ground", new Vec2(0f, -0.5f), false, null, new Vec2(40f, 1f));
+        // A few land first, so the code paths have run once; then the crowd comes down.
+        for (int i = 0; i < 4; i++) Coin(new Vec2(15f + i * 0.2f, 0.5f));
+        host.Step(60);
+        for (int i = 0; i < 300; i++) Coin(new Vec2(-15f + i * 0.1f, 2f + (i % 5) * 0.3f));
+
+        static void Coin(Vec2 at)
+        {
+            var coin = SceneObject.Create("coin");
+            coin.Transform.Position = at;
+            coin.AddComponent<CircleCollider2D>().Radius = 0.1f;
+            var body = coin.AddComponent<Rigidbody2D>();
+            body.Lightweight = true;
+            body.FreezeRotation = true;
+        }
+        host.Step(2);
+        Counter.Collisions = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(90);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Every coin landed and the ground heard each once.
+        Assert.Equal(300, Counter.Collisions);
+        if (reserve) Assert.Equal(0, bytes);
+        else Assert.True(bytes > 0, "the tables did not grow: the case without room shows nothing");
+    }
 }
