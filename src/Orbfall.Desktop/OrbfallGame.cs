@@ -195,6 +195,7 @@ public sealed class OrbfallGame : Game
         if (_stats.Frames == 1)
         {
             _timeline.Mark("first frame");
+            GameStart.FirstFrameShown();
             Log.Info($"first frame after {_timeline.SinceMain.ToString(CultureInfo.InvariantCulture)} ms");
             Log.Info(_timeline.Describe());
         }

@@ -1,4 +1,5 @@
 using Orbfall.Content;
+using Orbfall.Content.Art;
 using Orbfall.Content.Data;
 using Orbfall.Content.Scenes;
 using Orbfall.Content.Waves;
@@ -20,6 +21,10 @@ public static class GameStart
     private static string? _contentDir;
     // Content read and painted ahead, while the host opens its window.
     private static (string Dir, Task<GameContent.Parts> Work)? _early;
+    // The art the first screen does not show waits for the first frame, so as not to slow it down.
+    private static TaskCompletionSource? _firstFrame;
+    // Painted anyway after this long, should a host never say its first frame is up.
+    private const int RestOfArtAtLatestMs = 1500;
 
     public static GameContent Content => _content ?? throw new InvalidOperationException("the game has not started");
 
@@ -39,7 +44,8 @@ public static class GameStart
             _content.Pack.PrefabsFactory.Init();
             _waves = WaveContent.Load(dir).Build();
             _contentDir = dir;
-            Log.Info($"content ready in {_content.LoadMilliseconds:0} ms");
+            Log.Info($"content ready in {_content.LoadMilliseconds:0} ms (first screen's art {_content.Art.FirstScreenMilliseconds:0} ms)");
+            LogWhenArtIsPainted(_content.Art);
         }
         Configs.SetUpLayers();
         Register(_content, _waves!, addToGamePlay);
@@ -61,7 +67,36 @@ public static class GameStart
         {
             return;
         }
-        _early = (dir, Task.Run(() => GameContent.LoadParts(dir)));
+        // Only the first screen's art is waited for; the window shows the rest once it is painted.
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _firstFrame = firstFrame;
+        var restMayStart = Task.WhenAny(firstFrame.Task, Task.Delay(RestOfArtAtLatestMs));
+        _early = (dir, Task.Run(() => GameContent.LoadParts(dir, restMayStart)));
+    }
+
+    /// <summary>The host has shown its first frame: the rest of the art is painted now.</summary>
+    public static void FirstFrameShown() => _firstFrame?.TrySetResult();
+
+    private static void LogWhenArtIsPainted(ArtLibrary art)
+    {
+        if (art.IsComplete)
+        {
+            Log.Info($"art painted in {art.BuildMilliseconds:0} ms");
+            return;
+        }
+        Task.Run(() =>
+        {
+            try
+            {
+                art.WaitAll();
+                Log.Info($"art painted in {art.BuildMilliseconds:0} ms, the first screen's after {art.FirstScreenMilliseconds:0} ms");
+            }
+            catch (Exception ex)
+            {
+                // The screens that need it show their loading indicator for good: say why.
+                Log.Error($"painting the art failed: {ex}");
+            }
+        });
     }
 
     private static GameContent.Parts TakeParts(string dir)
