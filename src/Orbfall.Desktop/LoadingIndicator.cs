@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Orbfall.Platform;
 
 namespace Orbfall.Desktop;
 
@@ -20,6 +21,20 @@ public sealed class LoadingIndicator
 
     /// <summary>Frames it was drawn on, in all.</summary>
     public int Shown { get; private set; }
+
+    public const string ShownLine = "loading indicator: a screen waits for art still being painted";
+    public const string GoneLine = "loading indicator: the art is in place";
+    private bool _showing;
+    private int _frame;
+
+    /// <summary>Logs when the indicator comes and goes, with the frame, so a slow paint shows in the log.</summary>
+    public void Note(bool waiting)
+    {
+        _frame++;
+        if (waiting == _showing) return;
+        _showing = waiting;
+        Log.Info($"{(waiting ? ShownLine : GoneLine)} (frame {_frame})");
+    }
 
     public void Draw(DrawContext context)
     {

@@ -52,6 +52,7 @@ public sealed class WorldRenderer
         DrawWorld();
         DrawInterface();
         if (_context.Textures.Waiting) Loading.Draw(_context);
+        Loading.Note(_context.Textures.Waiting);
     }
 
     private void DrawWorld()

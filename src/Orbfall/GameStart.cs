@@ -23,8 +23,8 @@ public static class GameStart
     private static (string Dir, Task<GameContent.Parts> Work)? _early;
     // The art the first screen does not show waits for the first frame, so as not to slow it down.
     private static TaskCompletionSource? _firstFrame;
-    // Painted anyway after this long, should a host never say its first frame is up.
-    private const int RestOfArtAtLatestMs = 1500;
+    /// <summary>The rest of the art is painted after this long anyway, should a host never say its first frame is up.</summary>
+    public const int RestOfArtAtLatestMs = 1500;
 
     public static GameContent Content => _content ?? throw new InvalidOperationException("the game has not started");
 
@@ -54,8 +54,9 @@ public static class GameStart
 
     /// <summary>Starts reading and painting the content on other threads, so that it is ready or nearly so when
     /// <see cref="Run"/> asks for it (the host calls this before it opens its window). A folder that cannot be
-    /// found is left for <see cref="Run"/> to report.</summary>
-    public static void Preload(string? contentDir = null)
+    /// found is left for <see cref="Run"/> to report. What the first screen does not show is painted once the host
+    /// calls <see cref="PaintRestOfArt"/>, or after <paramref name="restOfArtAtLatestMs"/> (never, at -1).</summary>
+    public static void Preload(string? contentDir = null, int restOfArtAtLatestMs = RestOfArtAtLatestMs)
     {
         if (_content != null || _early != null) return;
         string dir;
@@ -70,12 +71,12 @@ public static class GameStart
         // Only the first screen's art is waited for; the window shows the rest once it is painted.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _firstFrame = firstFrame;
-        var restMayStart = Task.WhenAny(firstFrame.Task, Task.Delay(RestOfArtAtLatestMs));
+        var restMayStart = Task.WhenAny(firstFrame.Task, Task.Delay(restOfArtAtLatestMs));
         _early = (dir, Task.Run(() => GameContent.LoadParts(dir, restMayStart)));
     }
 
     /// <summary>The host has shown its first frame: the rest of the art is painted now.</summary>
-    public static void FirstFrameShown() => _firstFrame?.TrySetResult();
+    public static void PaintRestOfArt() => _firstFrame?.TrySetResult();
 
     private static void LogWhenArtIsPainted(ArtLibrary art)
     {
