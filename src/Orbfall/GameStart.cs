@@ -23,6 +23,7 @@ public static class GameStart
     private static (string Dir, Task<GameContent.Parts> Work)? _early;
     // The art the first screen does not show waits for the first frame, so as not to slow it down.
     private static TaskCompletionSource? _firstFrame;
+    private static bool _restHeldByHost;
     /// <summary>The rest of the art is painted after this long anyway, should a host never say its first frame is up.</summary>
     public const int RestOfArtAtLatestMs = 1500;
 
@@ -50,6 +51,16 @@ public static class GameStart
         Configs.SetUpLayers();
         Register(_content, _waves!, addToGamePlay);
         SceneManager.LoadSceneNow(Configs.GamePlay);
+        PaintPlayersSceneNow(_content.Art);
+    }
+
+    /// <summary>A returning player on a later list plays on a scene the first screen's art leaves out: it is
+    /// painted from now, not from the first frame, so the loading indicator goes the sooner.</summary>
+    private static void PaintPlayersSceneNow(ArtLibrary art)
+    {
+        if (art.IsComplete || _restHeldByHost || !UserDataHelper.IsLoaded) return;
+        if (art.TryGet(ArtKeys.Background(UserDataHelper.UserData.BgUsing.ID), out var scene) && !scene.Texture.IsReady)
+            PaintRestOfArt();
     }
 
     /// <summary>Starts reading and painting the content on other threads, so that it is ready or nearly so when
@@ -71,6 +82,7 @@ public static class GameStart
         // Only the first screen's art is waited for; the window shows the rest once it is painted.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _firstFrame = firstFrame;
+        _restHeldByHost = restOfArtAtLatestMs < 0;
         var restMayStart = Task.WhenAny(firstFrame.Task, Task.Delay(restOfArtAtLatestMs));
         _early = (dir, Task.Run(() => GameContent.LoadParts(dir, restMayStart)));
     }

@@ -1,4 +1,8 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Orbfall.Platform;
+using Orbfall.Platform.Prefs;
 
 namespace Orbfall.Desktop.Tests;
 
@@ -14,12 +18,13 @@ public sealed class LoadingIndicatorWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private (PngImage Shot, string Log) Run(string name, int holdFrames)
+    private (PngImage Shot, string Log) Run(string name, int holdFrames, string? stage = "shop-guns")
     {
         string data = Path.Combine(_dir, name), shot = Path.Combine(_dir, name + ".png");
-        var args = new List<string> { "--data-dir", data, "--seed", "3", "--stage", "shop-guns", "--screenshot", shot,
-            "--after-frames", ShotFrame.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        if (holdFrames > 0) args.AddRange(["--hold-art", holdFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var args = new List<string> { "--data-dir", data, "--seed", "3", "--screenshot", shot,
+            "--after-frames", ShotFrame.ToString(CultureInfo.InvariantCulture) };
+        if (stage != null) args.AddRange(["--stage", stage]);
+        if (holdFrames > 0) args.AddRange(["--hold-art", holdFrames.ToString(CultureInfo.InvariantCulture)]);
         var r = DesktopProcess.Run(TestDisplay.Display, null, args.ToArray());
         Assert.True(r.ExitCode == 0, $"{name}: exit {r.ExitCode}:\n{r.Output}");
         return (PngImage.Read(shot), File.ReadAllText(Path.Combine(data, "orbfall.log")));
@@ -84,5 +89,36 @@ public sealed class LoadingIndicatorWindowTests : IDisposable
         double off = Differing(late.Shot, normal.Shot);
         Assert.True(off < 0.05, $"{off:P1} of the view differs from a normal start once the art is in");
         Assert.True(Frame(normal.Log, LoadingIndicator.GoneLine) < ShotFrame);
+    }
+
+    [WindowFact]
+    public void APlayerBackOnTheThirdList_SeesTheIndicatorOnlyBriefly_ThenTheirOwnScene()
+    {
+        var fresh = Run("list3", 0, stage: null);
+        Assert.DoesNotContain(LoadingIndicator.ShownLine, fresh.Log);
+        // The same player, moved on to the third list and its scene.
+        string prefs = Path.Combine(_dir, "list3", PreferenceStore.FileName);
+        var root = JsonNode.Parse(File.ReadAllText(prefs))!.AsObject();
+        string key = StringHash.Fnv1a32("UserData").ToString(CultureInfo.InvariantCulture);
+        var record = JsonNode.Parse(root["string"]![key]!.GetValue<string>())!.AsObject();
+        record["_listWawe"] = 3;
+        record["_backgrounds"]!.AsArray().Add(new JsonObject { ["_id"] = 3, ["_state"] = 0 });
+        record["_bgUsing"] = new JsonObject { ["_id"] = 3, ["_state"] = 0 };
+        root["string"]![key] = record.ToJsonString();
+        File.WriteAllText(prefs, root.ToJsonString());
+
+        var back = Run("list3", 0, stage: null);
+        // The second start's own lines, whether the log was begun afresh or added to.
+        string log = back.Log.StartsWith(fresh.Log, StringComparison.Ordinal) ? back.Log[fresh.Log.Length..] : back.Log;
+        Assert.True(Frame(log, LoadingIndicator.ShownLine) <= 2);
+        Assert.InRange(Frame(log, LoadingIndicator.GoneLine), 2, ShotFrame - 1);
+        // The sky is the third scene's, not the first one's nor the bare clear colour.
+        double changed = Differing(back.Shot, fresh.Shot);
+        Assert.True(changed > 0.3, $"only {changed:P1} of the view changed with the scene");
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < back.Shot.Height; y += 2)
+        for (int x = 0; x < back.Shot.Width; x += 2)
+            colours.Add(back.Shot.Rgb(x, y));
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the scene is not drawn");
     }
 }
