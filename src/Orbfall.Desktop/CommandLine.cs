@@ -13,7 +13,7 @@ public static class CommandLine
         "  --autoplay                let the built-in player play\n" +
         "  --headless --frames N     run N frames of 1/60 s without a window, then exit\n" +
         "  --screenshot FILE         write a PNG of the game view, then quit\n" +
-        "  --after-frames N          frames to run before the screenshot (default 60)\n" +
+        "  --after-frames N          frames of 1/60 s to run before the screenshot (default 60)\n" +
         "  --seed N                  seed the random generator\n" +
         "  --dev                     developer shortcuts: U opens the shop, V the revive popup, A sends the boss,\n" +
         "                            and the settings panel gets a free-coins button\n" +

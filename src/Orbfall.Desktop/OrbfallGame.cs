@@ -151,7 +151,10 @@ public sealed class OrbfallGame : Game
         ApplyTiming();
         UpdateView();
         FeedInput();
-        float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameSeconds);
+        // A screenshot shows the game after so many frames whatever the machine's speed: each is 1/60 s then.
+        float dt = _options.ScreenshotPath != null
+            ? 1f / 60f
+            : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameSeconds);
         Engine.Step(dt);
         Audio.Update();
         base.Update(gameTime);

@@ -21,6 +21,9 @@ public sealed class AutoplayScenario : GameScenario
         public int Number;
         public int Level;
         public int StartObjects;
+        public int StartPooled;
+        public int StartGun;
+        public int StartPopups;
         public int EndObjects = -1;
         public int PeakObjects;
         public string Result = "open";
@@ -87,7 +90,7 @@ public sealed class AutoplayScenario : GameScenario
         // Copied in this very frame, not ahead of it: the frame made the wave rather than played it.
         bool madeNow = newWave && !ReferenceEquals(current, _lastPrepared);
         if (newWave)
-            _waves.Add(new Wave { Number = _waves.Count + 1, Level = GameManager.LevelCurrent, StartObjects = Engine.LiveObjectCount });
+            _waves.Add(new Wave { Number = _waves.Count + 1, Level = GameManager.LevelCurrent, StartObjects = Engine.LiveObjectCount, StartPooled = Orbfall.Services.PoolManager.Instance.PooledCopies, StartGun = GunTier(), StartPopups = KeptPopups() });
         if (current != null) _lastWave = current;
         var prepared = WaweManager.Instance.PreparedWawe;
         if (prepared != null) _lastPrepared = prepared;
@@ -110,6 +113,16 @@ public sealed class AutoplayScenario : GameScenario
             }
         }
     }
+
+    private static int GunTier()
+    {
+        var pools = Orbfall.Services.PoolManager.Instance;
+        return (int)pools.TypeCurrent * 1000 + pools.FireSpeedLevelCurrent;
+    }
+
+    // Popups under the interface's popup root, open or kept hidden for their next opening.
+    private static int KeptPopups() =>
+        SceneObject.FindObjectOfType<Orbfall.UI.Popups.MainGameUI>() is { } ui ? ui.PopupRoot.ChildCount : 0;
 
     private double QuietBytesPerFrame => _quietFrames > 0 ? _quietBytes / (double)_quietFrames : 0d;
 
@@ -158,13 +171,16 @@ public sealed class AutoplayScenario : GameScenario
         for (int i = 0; i < _waves.Count; i++)
         {
             var w = _waves[i];
-            // A retry of the same level starts from the same wave, so its count should not move.
-            if (i > 0 && w.Level == _waves[i - 1].Level && w.StartObjects > _waves[i - 1].StartObjects) grew += w.StartObjects - _waves[i - 1].StartObjects;
+            // A retry of the same level starts from the same wave, so its count should not move, unless the pools grew,
+            // a popup was made to be kept or another gun's bullets came in between: those are kept for reuse, not leaked.
+            if (i > 0 && w.Level == _waves[i - 1].Level && w.StartObjects > _waves[i - 1].StartObjects
+                && w.StartPooled == _waves[i - 1].StartPooled && w.StartPopups == _waves[i - 1].StartPopups && w.StartGun == _waves[i - 1].StartGun)
+                grew += w.StartObjects - _waves[i - 1].StartObjects;
             sb.Append(inv, $"    {w.Number,4}  {w.Level,5}  {w.Result,-6}  {w.StartObjects,7} -> {(w.EndObjects < 0 ? "-" : w.EndObjects.ToString(inv)),5} ({w.PeakObjects,5})");
             sb.Append(inv, $"  {w.PlayFrames,11}  {(w.PlayFrames > 0 ? w.PlayBytes / (double)w.PlayFrames : 0d),7:0.0}").AppendLine();
         }
         int lastStart = _waves.Count > 0 ? _waves[^1].StartObjects : 0;
-        sb.Append(inv, $"    leak check: objects at wave start {firstStart} -> {lastStart}, {grew} more objects summed over retries of the same level");
+        sb.Append(inv, $"    leak check: objects at wave start {firstStart} -> {lastStart}, {grew} more objects summed over retries of the same level with the same pools, popups and gun");
         if (grew > 0) sb.Append(" -- GROWTH on retry, look for objects not given back");
         return sb.ToString();
     }

@@ -55,7 +55,7 @@ public sealed class ShopScenario : GameScenario
     {
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        // As a closed result asks for it: the game screen copies the shop in.
+        // As a closed result asks for it: the game screen copies the shop in, or shows the kept one again.
         EventHanlder.OnShowUpgradePopup(true);
         var popup = SceneObject.FindObjectOfType<UpgradePopup>()!;
         double copyMs = clock.Elapsed.TotalMilliseconds;
@@ -72,7 +72,7 @@ public sealed class ShopScenario : GameScenario
     private static void Close(HeadlessHost host, UpgradePopup popup)
     {
         popup.OnClosePopup();
-        for (int i = 0; i < 60 && !popup.IsDestroyed; i++) host.Step();
+        for (int i = 0; i < 60 && !popup.IsDestroyed && !popup.IsHidden; i++) host.Step();
         // Play started the next wave: clear it away again for the next visit.
         var waves = WaweManager.Instance;
         GamePlatform.SceneObjectHelper.KillTweens(waves.SceneObject);

@@ -44,13 +44,19 @@ public class Animator : Script
     protected internal override void Awake()
     {
         _rig.Bind(Visual ?? Transform);
-        _triggerIds = new int[Transitions.Count];
+        if (_triggerIds.Length != Transitions.Count) _triggerIds = new int[Transitions.Count];
         for (int i = 0; i < Transitions.Count; i++) _triggerIds[i] = StringToHash(Transitions[i].trigger);
         if (States.Count > 0) Enter(States[0]);
     }
 
     // A copy drives its own sprites: the template's rig would otherwise be shared by every copy.
-    protected internal override void OnCopied(Component source) => _rig = new RigVisual();
+    protected internal override void OnCopied(Component source)
+    {
+        _rig = new RigVisual();
+        // Room made with the copy (its references already point into it), not when it first wakes in play.
+        _rig.Reserve((Visual ?? Transform).SceneObject);
+        _triggerIds = new int[Transitions.Count];
+    }
 
     /// <summary>Back to the entry state with nothing pending and the visual in the pose it was bound in, as a new
     /// copy starts: for an object taken out of a pool.</summary>

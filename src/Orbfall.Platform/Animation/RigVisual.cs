@@ -16,6 +16,21 @@ internal sealed class RigVisual
 
     public bool IsBound => _visual != null;
 
+    // Scratch for counting a template's renderers; copies are made on the frame thread only.
+    private static readonly List<SpriteRenderer> Counted = new();
+
+    /// <summary>Makes room for the renderers under <paramref name="root"/> now (when a copy is made), so that
+    /// binding when the copy first wakes, often mid-fight, allocates nothing.</summary>
+    public void Reserve(SceneObject root)
+    {
+        Counted.Clear();
+        root.GetComponentsInChildren(Counted, true);
+        int n = Counted.Count;
+        Counted.Clear();
+        if (_renderers.Capacity < n) _renderers.Capacity = n;
+        if (_baseColors.Length != n) _baseColors = new Rgba[n];
+    }
+
     public void Bind(Transform visual)
     {
         _visual = visual;
@@ -24,7 +39,7 @@ internal sealed class RigVisual
         _baseRotation = visual.LocalRotation;
         _renderers.Clear();
         visual.SceneObject.GetComponentsInChildren(_renderers, true);
-        _baseColors = new Rgba[_renderers.Count];
+        if (_baseColors.Length != _renderers.Count) _baseColors = new Rgba[_renderers.Count];
         for (int i = 0; i < _renderers.Count; i++) _baseColors[i] = _renderers[i].Color;
     }
 

@@ -47,7 +47,16 @@ public class ParticleBurst : Script
 
     protected internal override void Awake()
     {
-        if (_particles.Length != Capacity) _particles = new Particle[Math.Max(1, Capacity)];
+        if (_particles.Length != Math.Max(1, Capacity)) _particles = new Particle[Math.Max(1, Capacity)];
+    }
+
+    // The particles are made with the copy, so a copy that first wakes mid-fight allocates nothing.
+    protected internal override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _particles = new Particle[Math.Max(1, Capacity)];
+        _count = 0;
+        _emitCarry = 0f;
     }
 
     protected internal override void OnGoLive() => Engine.Drawables.Add(this);

@@ -138,21 +138,24 @@ public class Player : Entity, ITouchEventListener
 
     // ---------------- gun ----------------
 
-    /// <summary>Rebuilds the held gun from the weapon in use; an opening upgrade popup (true) keeps the old one.</summary>
+    /// <summary>Rebuilds the held gun from the weapon in use; an opening upgrade popup (true) keeps the old one.
+    /// The same gun as in hand is not copied again but made whole again, as a new copy would be.</summary>
     public void ConstructGun(bool isShow)
     {
         if (isShow) return;
-        if (_gunObj != null) SceneObject.Destroy(_gunObj);
-        _gunObj = null;
-        _gun = null;
-
         var weapon = UserDataHelper.UserData.WeaponUsing;
         if (!_isDebug) _gunType = (GunType)weapon.ID;
-
         var info = PlayersFactory.Instance?.GetGunInfo(_gunType);
+
+        var held = _gunObj;
+        bool keep = held != null && !held.IsDestroyed && info?.Gun != null && _rootGun != null
+            && ReferenceEquals(held.CopiedFrom, info.Gun) && held.Transform.Parent == _rootGun;
+        if (!keep && held != null) SceneObject.Destroy(held);
+        _gunObj = null;
+        _gun = null;
         if (info == null || info.Gun == null || _rootGun == null) return;
 
-        var gunObj = SceneObjectHelper.Create(info.Gun, _rootGun);
+        var gunObj = keep ? held! : SceneObjectHelper.Create(info.Gun, _rootGun);
         gunObj.Transform.LocalPosition = Vec3.Zero;
         gunObj.Transform.LocalRotation = 0f;
         gunObj.Transform.LocalScale = Vec3.One;
@@ -172,6 +175,8 @@ public class Player : Entity, ITouchEventListener
         }
 
         _gun = gunObj.GetComponent<GunPlayer>();
+        // A kept gun may have faded with a fallen hero.
+        if (keep) TintGun(1f);
         _gun?.OnIdle();
     }
 

@@ -16,6 +16,13 @@ public class PlayerBullet : Script, IPoolListener
 
     private Action? _expire;
 
+    // Each copy's own expiry call, made with the copy: a pool of new bullets then shoots without allocating.
+    protected override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _expire = Expire;
+    }
+
     public bool IsReady => _isReady;
     public float TimeToLife => _timeToLife;
     public float Speed => _speed;
@@ -37,7 +44,7 @@ public class PlayerBullet : Script, IPoolListener
         float len = MathF.Sqrt(dir.X * dir.X + dir.Y * dir.Y);
         if (len > 1e-6f) Transform.LocalRotation = MathF.Atan2(dir.Y, dir.X) * Mathf.Rad2Deg - 90f;
         _isReady = true;
-        _expire ??= Expire;
+        _expire ??= Expire;   // the template itself, never copied
         SceneObjectHelper.DelayCall(SceneObject, _timeToLife, _expire);
     }
 

@@ -112,14 +112,14 @@ public sealed class BasePool
     /// <summary>Copies this pool holds, out or ready.</summary>
     public int Count => _activeObjs.Count + _deactiveObjs.Count;
 
-    /// <summary>After a pool had to grow in play, makes ready copies up to a quarter more than the most that were out
+    /// <summary>After a pool had to grow in play, makes ready copies up to half again the most that were out
     /// at once, so the next fight with as many finds them made. Meant for a quiet moment (the shop); a pool that did
     /// not grow makes nothing.</summary>
     public void TopUp()
     {
         if (!_grew || _prefab == null) return;
         _grew = false;
-        int want = _peak + (_peak + 3) / 4;
+        int want = _peak + (_peak + 1) / 2;
         if (Count >= want) return;
         if (_deactiveObjs.Capacity < want) _deactiveObjs.Capacity = want;
         if (_activeObjs.Capacity < want) _activeObjs.Capacity = want;

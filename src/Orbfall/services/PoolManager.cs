@@ -131,6 +131,21 @@ public class PoolManager : Singleton<PoolManager>
         else ChildPool(template).Return(child);
     }
 
+    /// <summary>Copies held by every pool, out or ready: what the scene keeps for reuse rather than leaks.</summary>
+    public int PooledCopies
+    {
+        get
+        {
+            int n = _coins.Count + _textEffect.Count + _fxPunchAttack.Count + _fxEnemyCenterDamage.Count + _fxBossHit.Count;
+            foreach (var pool in _fxEnemyHit.Values) n += pool.Count;
+            foreach (var pool in _fxEnemyDies.Values) n += pool.Count;
+            foreach (var pool in _oneShots.Values) n += pool.Count;
+            foreach (var pool in _children.Values) n += pool.Made;
+            if (_gunCurrent != null) n += _gunCurrent.Bullet.Count + _gunCurrent.ColEnemyEffectPool.Count;
+            return n;
+        }
+    }
+
     /// <summary>The pool of children of <paramref name="template"/>, made on first use.</summary>
     public EnemyChildPool ChildPool(SceneObject template)
     {

@@ -14,6 +14,14 @@ public class TimeToLifePool : Script
 
     public float TimeToLife { get => _timeToLife; set => _timeToLife = value; }
 
+    // A copy's own call, made with the copy (not borrowed from its source, and not made mid-fight).
+    protected override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _switchOff = SwitchOff;
+        _pending = default;
+    }
+
     protected override void OnEnable()
     {
         _switchOff ??= SwitchOff;

@@ -34,7 +34,7 @@ public class AutoShopperTests
         Assert.False(ShopGame.PressPoint(ShopGame.ButtonIn(fourth, ShopTemplates.BtnUnlock), out _));
         Assert.Equal(WeaponUIState.Using, game.Gun(0).State);
 
-        Assert.True(game.Host.StepUntil(() => popup.IsDestroyed, 60 * 60));
+        Assert.True(game.Host.StepUntil(() => popup.IsHidden, 60 * 60));
         Assert.Equal(3, ShopGame.Record.WeaponUsing.ID);
         Assert.Equal(WeaponUIState.Using, fourth.State);
         // Nothing affordable was left unbought on the new gun.
@@ -63,7 +63,7 @@ public class AutoShopperTests
         }, open: false);
         var shopper = SceneObject.Create("Shopper").AddComponent<AutoShopper>();
         var popup = game.Open();
-        Assert.True(game.Host.StepUntil(() => popup.IsDestroyed, 60 * 10));
+        Assert.True(game.Host.StepUntil(() => popup.IsHidden, 60 * 10));
         Assert.Equal(0, shopper.Presses);
         Assert.Equal(1000, ShopGame.Record.Coin);
     }
@@ -75,7 +75,7 @@ public class AutoShopperTests
         var game = new ShopGame(r => r.AddOrUpdateWeapon(ShopGame.Owned(twin, 3, 3)), open: false);
         var shopper = SceneObject.Create("Shopper").AddComponent<AutoShopper>();
         var popup = game.Open();
-        Assert.True(game.Host.StepUntil(() => popup.IsDestroyed, 60 * 10));
+        Assert.True(game.Host.StepUntil(() => popup.IsHidden, 60 * 10));
         Assert.Equal(1, ShopGame.Record.WeaponUsing.ID);
         Assert.Equal(0, ShopGame.Record.Coin);
         Assert.Equal(1, shopper.Presses);

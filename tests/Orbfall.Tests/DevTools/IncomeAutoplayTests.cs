@@ -37,7 +37,7 @@ public class IncomeAutoplayTests
         }, open: false);
         var shopper = SceneObject.Create("Shopper").AddComponent<AutoShopper>();
         var popup = game.Open();
-        Assert.True(game.Host.StepUntil(() => popup.IsDestroyed, 60 * 60));
+        Assert.True(game.Host.StepUntil(() => popup.IsHidden, 60 * 60));
 
         // Offline levels cost 500, 750, 1125...: one adds 1440 coins to a day away, and a tenth of the coins in
         // hand is 800, then 750, then 675: two are bought. No wave has paid yet, so no bonus level is known to pay.
@@ -56,7 +56,7 @@ public class IncomeAutoplayTests
         var shopper = SceneObject.Create("Shopper").AddComponent<AutoShopper>();
         Orbfall.Core.GameManager.CoinInWawe = 1000;
         var popup = game.Open();
-        Assert.True(game.Host.StepUntil(() => popup.IsDestroyed, 60 * 60));
+        Assert.True(game.Host.StepUntil(() => popup.IsHidden, 60 * 60));
 
         // A level adds 50 a wave, 500 over ten; levels cost 300, 435, 630...: two pay. The offline level's 500 is
         // far more than a tenth of what is left.
@@ -72,7 +72,7 @@ public class IncomeAutoplayTests
         var game = new ShopGame(r => r.Coin = 400, open: false);
         var shopper = SceneObject.Create("Shopper").AddComponent<AutoShopper>();
         var popup = game.Open();
-        Assert.True(game.Host.StepUntil(() => popup.IsDestroyed, 60 * 20));
+        Assert.True(game.Host.StepUntil(() => popup.IsHidden, 60 * 20));
         Assert.Equal(0, shopper.IncomePresses);
     }
 }

@@ -46,8 +46,6 @@ public class UiBurst : Script
 
     protected override void Awake()
     {
-        // Seeded by the frame: every burst differs, yet a replay of the same frames looks the same.
-        _state = (0x9E3779B9u ^ ((uint)Time.FrameCount * 2654435761u)) | 1u;
         int n = Transform.ChildCount;
         _pieces = new RectTransform[n];
         _images = new Image?[n];
@@ -64,6 +62,26 @@ public class UiBurst : Script
             var img = rt.SceneObject.GetComponent<Image>();
             _images[i] = img;
             _alpha[i] = img?.Color.A ?? 1f;
+        }
+        Throw();
+    }
+
+    /// <summary>Throws the pieces out once more from the middle, as a fresh copy made this frame would, switching
+    /// a spent burst back on.</summary>
+    public void Replay()
+    {
+        if (_pieces.Length != Transform.ChildCount) return;
+        _done = false;
+        SceneObject.SetActive(true);
+        Throw();
+    }
+
+    private void Throw()
+    {
+        // Seeded by the frame: every burst differs, yet a replay of the same frames looks the same.
+        _state = (0x9E3779B9u ^ ((uint)Time.FrameCount * 2654435761u)) | 1u;
+        for (int i = 0; i < _pieces.Length; i++)
+        {
             float angle = (_direction + Next(-0.5f, 0.5f) * _spread) * Mathf.Deg2Rad;
             float speed = Next(_speedMin, _speedMax);
             _velocity[i] = new Vec2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed);

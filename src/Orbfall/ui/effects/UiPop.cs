@@ -24,6 +24,13 @@ public class UiPop : Script
         Apply(0f);
     }
 
+    /// <summary>Flashes again from the start.</summary>
+    public void Replay()
+    {
+        _age = 0f;
+        Apply(0f);
+    }
+
     protected override void Update()
     {
         _age += Time.UnscaledDeltaTime;

@@ -35,6 +35,14 @@ public class CompletePopup : Popup
     public override void InitPopup()
     {
         base.InitPopup();
+        ShowResult();
+    }
+
+    protected override void OnReopen() => ShowResult();
+
+    /// <summary>Fills in the wave just played and pays its bonus: every opening, fresh or kept.</summary>
+    private void ShowResult()
+    {
         float factor = NumberHelper.ToRound(ClearedShare() * 100f, 2);
         int whole = (int)factor;
         Log.Info("% " + whole.ToString(CultureInfo.InvariantCulture));

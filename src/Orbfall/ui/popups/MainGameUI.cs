@@ -43,7 +43,7 @@ public class MainGameUI : SceneBehaviour
             for (int i = 0; i < root.ChildCount; i++)
             {
                 var p = root.GetChild(i).SceneObject;
-                if (!p.IsDestroyed && p.GetComponent<Popup>() != null) return true;
+                if (!p.IsDestroyed && p.ActiveSelf && p.GetComponent<Popup>() != null) return true;
             }
             return false;
         }
@@ -97,7 +97,12 @@ public class MainGameUI : SceneBehaviour
     public void OnUpgradePopup(bool isShow)
     {
         if (!isShow) return;
-        if (Alive(_upgrade) || Tweens.IsTweening(_goOn!)) return;
+        if (Tweens.IsTweening(_goOn!)) return;
+        if (Alive(_upgrade))
+        {
+            _upgrade!.Reopen();
+            return;
+        }
         _upgrade = PopupHelper.CreateUpgradePopup(PopupRoot);
         if (_upgrade != null) return;
         Tweens.DelayedCall(0f, _goOn!, unscaled: true).SetTarget(_goOn);
@@ -141,9 +146,10 @@ public class MainGameUI : SceneBehaviour
         OnPausePopup();
     }
 
+    /// <summary>Opens the popup of a slot: the kept one shown again, or a fresh copy; null when it is already up.</summary>
     private Popup? Open(ref Popup? slot, Func<Transform, Popup?> create)
     {
-        if (Alive(slot)) return null;
+        if (Alive(slot)) return slot!.Reopen() ? slot : null;
         slot = create(PopupRoot);
         return slot;
     }

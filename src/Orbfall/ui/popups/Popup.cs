@@ -5,7 +5,8 @@ namespace Orbfall.UI.Popups;
 
 /// <summary>
 /// A screen laid over the game. It opens by scaling its first child in over a fading dark layer and closes
-/// by playing that backwards; once back at the start it runs <see cref="OnClosed"/> and destroys itself.
+/// by playing that backwards; once back at the start it runs <see cref="OnClosed"/> and destroys itself, or,
+/// when it is kept (<see cref="KeepWhenClosed"/>), switches itself off until <see cref="Reopen"/> shows it again.
 /// The transition runs on unscaled time, so a popup animates while the game clock is stopped.
 /// </summary>
 public class Popup : Script
@@ -18,6 +19,13 @@ public class Popup : Script
     private Action? _onPopupShow;
     private Action? _onPopupClosed;
     private bool _closed;
+
+    /// <summary>Closing hides the popup for the next opening instead of destroying it: the ones that open every
+    /// wave are made once, since a fresh copy of them each time is a heap of garbage.</summary>
+    public bool KeepWhenClosed { get; set; }
+
+    /// <summary>Closed and kept, switched off until it is opened again.</summary>
+    public bool IsHidden => _closed && KeepWhenClosed && !SceneObject.IsDestroyed;
 
     public float BackgroundAlpha { get => _backgroundAlpha; set => _backgroundAlpha = Mathf.Clamp01(value); }
 
@@ -67,8 +75,37 @@ public class Popup : Script
         var closed = OnClosed;
         OnClosed = null;
         closed?.Invoke();
-        SceneObject.Destroy(SceneObject);
+        if (!KeepWhenClosed)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        // The close callback may have opened this very popup again already.
+        if (!_closed) return;
+        OnHidden();
+        SceneObject.SetActive(false);
     }
+
+    /// <summary>Runs as a kept popup is switched off: whatever it left running stops here.</summary>
+    protected virtual void OnHidden() { }
+
+    /// <summary>
+    /// Shows a kept, hidden popup again from the start of its opening, over everything else, as a fresh copy
+    /// would open. Returns false when it is not hidden (open, on its way, or gone).
+    /// </summary>
+    public bool Reopen()
+    {
+        if (!IsHidden || !_transitionSequence.IsActive) return false;
+        _closed = false;
+        Transform.SetAsLastSibling();
+        SceneObject.SetActive(true);
+        OnReopen();
+        _transitionSequence.Restart();
+        return true;
+    }
+
+    /// <summary>Brings a kept popup's content to what a fresh copy would show now, before its opening plays.</summary>
+    protected virtual void OnReopen() { }
 
     /// <summary>
     /// Plays the transition backwards. A second press while it already runs back changes nothing, so a double

@@ -38,8 +38,8 @@ public class BackgroundUpgradeUI : Script
 
     protected override void Awake()
     {
-        _onUsingBg = OnUsingBg;
-        _onCoinChanged = OnCoinChanged;
+        _onUsingBg = OnUsingBgWhileShown;
+        _onCoinChanged = OnCoinChangedWhileShown;
         _onUnlock = OnUnlock;
         EventHanlder.onUsingBg += _onUsingBg;
         EventHanlder.onCoinChanged += _onCoinChanged;
@@ -112,6 +112,17 @@ public class BackgroundUpgradeUI : Script
     {
         if (_config != null && id == _config.ID) OnUsing();
         else if (_state.IsUsing()) OnUnlock();
+    }
+
+    // Hidden (another page, or the shop between waves), the entry is brought up to date by its list when shown.
+    private void OnUsingBgWhileShown(int id)
+    {
+        if (IsActiveAndEnabled) OnUsingBg(id);
+    }
+
+    private void OnCoinChangedWhileShown(double coin)
+    {
+        if (IsActiveAndEnabled) OnCoinChanged(coin);
     }
 
     /// <summary>The unlock button: buys the background without choosing it.</summary>

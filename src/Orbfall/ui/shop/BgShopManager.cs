@@ -29,9 +29,11 @@ public class BgShopManager : Script
     protected override void OnEnable()
     {
         int usingId = UserDataHelper.UserData.BgUsing.ID;
+        double coin = UserDataHelper.UserData.Coin;
         for (int i = 0; i < _bgsUI.Count; i++)
         {
             var entry = _bgsUI[i];
+            entry.OnCoinChanged(coin);
             bool inUse = entry.Config != null && entry.Config.ID == usingId;
             if (inUse && !entry.State.IsUsing()) entry.OnUsing();
             else if (!inUse && entry.State.IsUsing()) entry.OnUnlock();

@@ -45,6 +45,9 @@ public class ScrollViewController : Script
         if (_scrollRect != null) _scrollRect.VerticalScrollbarVisibility = ScrollbarVisibility.AutoHide;
     }
 
+    /// <summary>The guns page, standing still, as the shop first opens.</summary>
+    public void ShowFirstPage() => SetContent(_contentWeapon);
+
     public void SetContent(SceneObject? content)
     {
         if (content == null) return;

@@ -60,6 +60,14 @@ public class VerticalScroll : Script
         _tween = Tweens.AnchorPosY(_rectTranform, TargetY, ScrollDuration).SetUpdate(true).SetTarget(this);
     }
 
+    /// <summary>Stops any scroll and puts the list back where it was authored.</summary>
+    public void ResetPosition()
+    {
+        StopAllCoroutines();
+        if (_tween.IsActive) _tween.Kill();
+        if (_rectTranform != null) _rectTranform.AnchoredPosition = new Vec2(_initTarget.X, _initTarget.Y);
+    }
+
     /// <summary>Measures the list as authored: its rectangle, the first row, the layout's spacing and top padding.</summary>
     public void Init()
     {

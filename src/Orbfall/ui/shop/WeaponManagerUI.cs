@@ -15,6 +15,15 @@ public class WeaponManagerUI : Script
 
     protected override void Start() => UpdateWeaponData();
 
+    // Entries skip coin changes while hidden (another page, or the shop between waves); shown, they catch up.
+    protected override void OnEnable() => RefreshCoins();
+
+    public void RefreshCoins()
+    {
+        double coin = UserDataHelper.UserData.Coin;
+        for (int i = 0; i < weaponsUI.Count; i++) weaponsUI[i].OnCoinChanged(coin);
+    }
+
     public void UpdateWeaponData()
     {
         var record = UserDataHelper.UserData;

@@ -80,7 +80,7 @@ public class WeaponUpgradeUI : Script
 
     protected override void Awake()
     {
-        _onCoinChanged = OnCoinChanged;
+        _onCoinChanged = OnCoinChangedWhileShown;
         _onUsingWeapon = OnUsingWeapon;
         _completeUnlock = CompleteUnlock;
         _completeUpgradePower = CompleteUpgradePower;
@@ -311,6 +311,12 @@ public class WeaponUpgradeUI : Script
     {
         if (_config != null && UserDataHelper.UserData.WeaponUsing.ID == _config.ID) _state = WeaponUIState.Using;
         else _state = _data != null ? WeaponUIState.Unlock : WeaponUIState.Lock;
+    }
+
+    // Hidden, the entry is redrawn by its list when it shows again.
+    private void OnCoinChangedWhileShown(double coin)
+    {
+        if (IsActiveAndEnabled) OnCoinChanged(coin);
     }
 
     /// <summary>Marks which buttons the coins can pay for. The marks never block a purchase.</summary>

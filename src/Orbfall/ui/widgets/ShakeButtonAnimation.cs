@@ -26,6 +26,7 @@ public class ShakeButtonAnimation : Script
     private Action? _restart;
     private Action<float> _setProgress = null!;
     private bool _playing;
+    private bool _started;
 
     public bool IsPlaying => _playing;
 
@@ -43,6 +44,7 @@ public class ShakeButtonAnimation : Script
         _originalScale = target.LocalScale;
         _button ??= target.SceneObject.GetComponent<Button>();
         BuildSequence(target);
+        _started = true;
 
         target.LocalEulerAngles = Vec3.Zero;
         SetAlpha(0.5f);
@@ -60,6 +62,7 @@ public class ShakeButtonAnimation : Script
         if (_playing) return;
         _playing = true;
         Schedule(1f, _shakeLoop!);
+        if (_started && !_shakeSequence.IsActive && targetTransform != null) BuildSequence(targetTransform);
     }
 
     public void OnStop()
@@ -68,6 +71,18 @@ public class ShakeButtonAnimation : Script
         SetAlpha(0.5f);
         // Only the delayed calls are tagged with the object; the sequence stays for the next play.
         Tweens.Kill(SceneObject);
+    }
+
+    /// <summary>Stops, and stands the button upright at its own size, as before its first play. The shake is made
+    /// anew at the next play, so it runs in step with its own timer exactly as a new button's does.</summary>
+    public void ResetLook()
+    {
+        OnStop();
+        if (_shakeSequence.IsActive) _shakeSequence.Kill();
+        _shakeProgress = 0f;
+        if (!_started || targetTransform == null) return;
+        targetTransform.LocalEulerAngles = Vec3.Zero;
+        targetTransform.LocalScale = _originalScale;
     }
 
     private void ShakeLoop()

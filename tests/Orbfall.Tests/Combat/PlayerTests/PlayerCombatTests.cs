@@ -153,19 +153,48 @@ public class PlayerCombatTests
         Assert.Same(firstGun, w.Player.GunObj);
         Assert.Equal(0.25f, w.Player.AttackTime);
 
+        // The same gun: kept, with the record's fire speed and bullets.
         EventHanlder.OnShowUpgradePopup(false);
-        Assert.NotSame(firstGun, w.Player.GunObj);
+        Assert.Same(firstGun, w.Player.GunObj);
         Assert.Equal(0.2f, w.Player.AttackTime);
         Assert.Same(firstBullet, w.Player.BulletTemplate);
         w.Host.Step();
-        Assert.True(firstGun!.IsDestroyed);
+        Assert.False(firstGun!.IsDestroyed);
 
+        // Another gun: a copy of its own template, and the old one goes.
         PlayerWorld.SetWeapon(4, 3, 0.3f);
         EventHanlder.OnUsingWeapon(w.Player.Transform);
+        w.Host.Step();
+        Assert.True(firstGun.IsDestroyed);
         Assert.Equal("gun5", w.Player.GunObj!.Name);
         Assert.Equal("attack", w.Player.Gun!.AnimationCmp.PreAnimation);
         Assert.Same(w.Templates["bullet_gun5_t1"], w.Player.BulletTemplate);
         Assert.Equal(SoundID.Gun5, w.Player.SoundID);
+    }
+
+    [Fact]
+    public void TheFirstShotOfEachNewCopy_CostsWhatALaterOneDoes()
+    {
+        var w = PlayerWorld.Start();
+        w.Host.Step();
+        // A pool of copies that have never flown: its first round against the same copies' second round.
+        PlayerWorld.SetWeapon(0, 25, 0.2f);
+        EventHanlder.OnUsingWeapon(w.Player.Transform);
+        w.Host.Step();
+        w.Player.SpawnBullet();
+        w.Host.RunSeconds(3.2f);
+        long first = Round(w);
+        w.Host.RunSeconds(3.2f);
+        Assert.Equal(0, w.BulletsInUse);
+        long later = Round(w);
+        Assert.Equal(later, first);
+
+        static long Round(PlayerWorld w)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i < PoolManager.BulletCount; i++) w.Player.SpawnBullet();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Orbfall.Tests.Combat.PlayerTests;
 public class PlayerDeathLookTests
 {
     [Fact]
-    public void TheDyingHero_FadesWithItsGun_AndAFreshGunIsWholeAgain()
+    public void TheDyingHero_FadesWithItsGun_AndItsGunIsWholeAgainAfterPlay()
     {
         var game = new ScreenGame();
         game.SkipHint();

@@ -66,6 +66,33 @@ public class AnimationStandInTests
     }
 
     [Fact]
+    public void ACopyWakingForTheFirstTime_AllocatesNothing_ItsRigAndParticlesWereMadeWithIt()
+    {
+        var host = new HeadlessHost();
+        var (root, _) = Rig();
+        var anim = root.AddComponent<Animator>();
+        anim.Visual = root.Transform.GetChild(0);
+        anim.States.Add(new AnimatorState("Idle", new AnimationClipInfo("Idle", RigMotion.Idle, 1f), loop: true));
+        anim.Transitions.Add(("Damaged", "Idle"));
+        var burst = root.AddComponent<ParticleBurst>();
+        burst.BurstCount = 8;
+        root.SetActive(false);
+        // Copies made switched off, as a wave waiting for its turn is; the engine's lists warmed by the first ones.
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 40; i++) copies.Add(SceneObject.Instantiate(root));
+        for (int i = 0; i < 20; i++) copies[i].SetActive(true);
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copies[20].SetActive(true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(8, copies[20].GetComponent<ParticleBurst>()!.Count);
+        // Its burst is its own: the copy still asleep beside it holds none.
+        Assert.Equal(0, copies[21].GetComponent<ParticleBurst>()!.Count);
+    }
+
+    [Fact]
     public void ParticleBurst_BurstsWhenSwitchedOn_AndEmptiesAfterItsLife_WithoutAllocating()
     {
         var host = new HeadlessHost();

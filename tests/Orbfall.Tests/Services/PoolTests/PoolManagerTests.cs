@@ -80,7 +80,7 @@ public class PoolManagerTests
         EventHanlder.OnShowUpgradePopup(false);
         Assert.Equal(start + 4, hits.Count);
         EventHanlder.OnShowUpgradePopup(true);
-        Assert.Equal(start + 4 + (start + 4 + 3) / 4, hits.Count);
+        Assert.Equal(start + 4 + (start + 4 + 1) / 2, hits.Count);
         Assert.Equal(bulletCount, bullets.Count);
     }
 }

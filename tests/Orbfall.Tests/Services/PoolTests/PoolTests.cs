@@ -105,9 +105,9 @@ public class PoolTests
 
     [Theory]
     [InlineData(2, 0, 2)]   // never ran short: nothing made
-    [InlineData(2, 5, 7)]   // five out at once: a quarter more, rounded up
-    [InlineData(4, 12, 15)]
-    public void TopUp_AfterThePoolGrew_MakesReadyCopiesForAQuarterMoreThanItsPeak(int start, int outAtOnce, int after)
+    [InlineData(2, 5, 8)]   // five out at once: half again, rounded up
+    [InlineData(4, 12, 18)]
+    public void TopUp_AfterThePoolGrew_MakesReadyCopiesForHalfAgainItsPeak(int start, int outAtOnce, int after)
     {
         var (_, pool, parent) = Pool(start);
         var taken = new List<SceneObject>();

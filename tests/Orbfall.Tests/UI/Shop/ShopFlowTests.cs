@@ -47,7 +47,8 @@ public class ShopFlowTests
         game.Host.PointerUp(at); game.Host.Step();
         Assert.False(popup.BtnPlay.ActiveSelf);
         game.Host.Step(60);
-        Assert.True(popup.IsDestroyed);
+        Assert.True(popup.IsHidden);
+        Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(new[] { "upgrade True", "camera True", "camera False", "upgrade False", "reset" }, raised);
         Assert.Equal(musicOn ? 0.1f : 0.55f, sound.MusicVolume);
         Assert.Equal(GameState.Playing, Manager.Instance.State);
@@ -92,10 +93,10 @@ public class ShopFlowTests
 
         game.Click(game.Popup.BtnPlay!.GetComponent<Button>()!);
         game.Host.Step(40);
-        Assert.True(game.Popup.IsDestroyed);
+        Assert.True(game.Popup.IsHidden);
         Assert.Equal(GunType.Gun2, hero.GunType);
-        // The close rebuilt it once more from the record.
-        Assert.NotSame(chosen, hero.GunObj);
+        // The close set it up again from the record, keeping the gun already in hand.
+        Assert.Same(chosen, hero.GunObj);
         Assert.Equal(WeaponUpgradeUI.FireSpeedAt(twin, 6), hero.AttackTime);
         Assert.Same(PlayersFactory.Instance.GetGunInfo(GunType.Gun2)!.Gun, hero.GunObj!.CopiedFrom);
     }
@@ -235,6 +236,6 @@ public class ShopFlowTests
         Assert.Equal(9, SceneObject.FindObjectOfType<BgManager>()!.CurrentID);
         game.Click(game.Popup.BtnPlay!.GetComponent<Button>()!);
         game.Host.Step(30);
-        Assert.True(game.Popup.IsDestroyed);
+        Assert.True(game.Popup.IsHidden);
     }
 }

@@ -35,6 +35,14 @@ internal sealed class ShopGame
     /// <summary>Clears the wave away as the end of a wave does, asks for the shop and waits until it is fully shown.</summary>
     public UpgradePopup Open()
     {
+        Ask();
+        if (!Host.StepUntil(() => Popup.IsShown, 120)) throw new InvalidOperationException("the shop never finished opening");
+        return Popup;
+    }
+
+    /// <summary>Clears the wave away and asks for the shop, without a frame run: its opening has not begun to play.</summary>
+    public UpgradePopup Ask()
+    {
         var waves = WaweManager.Instance;
         Orbfall.GamePlatform.SceneObjectHelper.KillTweens(waves.SceneObject);
         waves.OnResetCurrentWawe();
@@ -42,8 +50,14 @@ internal sealed class ShopGame
         // As a closed result popup asks for it: the game screen opens the shop.
         EventHanlder.OnShowUpgradePopup(true);
         Popup = SceneObject.FindObjectOfType<UpgradePopup>() ?? throw new InvalidOperationException("the game screen opened no shop");
-        if (!Host.StepUntil(() => Popup.IsShown, 120)) throw new InvalidOperationException("the shop never finished opening");
         return Popup;
+    }
+
+    /// <summary>Presses Play and waits until the shop has closed.</summary>
+    public void Play()
+    {
+        Click(Popup.BtnPlay!.GetComponent<Button>()!);
+        if (!Host.StepUntil(() => Popup.IsHidden || Popup.IsDestroyed, 120)) throw new InvalidOperationException("the shop never closed");
     }
 
     public WeaponManagerUI Weapons => Popup.GetComponentInChildren<WeaponManagerUI>(true)!;
