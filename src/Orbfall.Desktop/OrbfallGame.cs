@@ -240,7 +240,8 @@ public sealed class OrbfallGame : Game
         if (fps != _appliedFrameRate)
         {
             _appliedFrameRate = fps;
-            IsFixedTimeStep = fps > 0;
+            // A screenshot run draws every step it takes: a capped loop catching up would step twice per picture.
+            IsFixedTimeStep = fps > 0 && _options.ScreenshotPath == null;
             if (fps > 0) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
         }
         bool vsync = Time.VSyncCount > 0;
