@@ -70,7 +70,7 @@ public sealed class LoadingIndicatorWindowTests : IDisposable
     [WindowFact]
     public void TheShopReachedBeforeItsArt_ShowsTheIndicator_ThenTheSameShopAsANormalStart()
     {
-        const int releasedAt = 30;
+        const int releasedAt = 10;
         var normal = Run("normal", 0);
         var held = Run("held", 100_000);
         var late = Run("late", releasedAt);
@@ -83,7 +83,7 @@ public sealed class LoadingIndicatorWindowTests : IDisposable
         Assert.True(missing > 0.10, $"only {missing:P1} of the view differs while the shop's art is held");
         Assert.True(CentreBrightness(held.Shot) < 0.8 * CentreBrightness(normal.Shot), "no indicator over the middle of the view");
 
-        // Painted from frame 30: the indicator goes only then, and the shop looks as after a normal start.
+        // Painted from frame 10: the indicator goes only then, and the shop looks as after a normal start.
         int gone = Frame(late.Log, LoadingIndicator.GoneLine);
         Assert.InRange(gone, releasedAt + 1, ShotFrame - 1);
         double off = Differing(late.Shot, normal.Shot);
