@@ -147,7 +147,8 @@ public static class DesktopHost
     private static int RunWindow(HostOptions options, GameBootstrap bootstrap, StartTimeline timeline, CancellationToken closing)
     {
         // The art is painted on the other cores while the window opens.
-        if (options.Tools.SceneInsteadOfGame == null) GameStart.Preload();
+        if (options.Tools.SceneInsteadOfGame == null)
+            GameStart.Preload(restOfArtAtLatestMs: options.Tools.HoldArtFrames > 0 ? Timeout.Infinite : GameStart.RestOfArtAtLatestMs);
         string fontPath = FontLocator.Find(Environment.GetEnvironmentVariable);
         byte[] font;
         try

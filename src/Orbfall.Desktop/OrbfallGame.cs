@@ -195,6 +195,8 @@ public sealed class OrbfallGame : Game
             Log.Info($"screenshot written to {_options.ScreenshotPath}");
             Exit();
         }
+        // The rest of the art waits for the first frame, so as not to take the cores it needs.
+        if (_stats.Frames == Math.Max(1, _options.Tools.HoldArtFrames)) GameStart.PaintRestOfArt();
         if (_stats.Frames == 1)
         {
             _timeline.Mark("first frame");

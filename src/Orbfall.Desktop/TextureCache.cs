@@ -26,8 +26,24 @@ public sealed class TextureCache
     /// <summary>Textures uploaded so far, re-uploads included (tests and the log read it).</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Whether something this frame was left out because its pixels are still being painted.</summary>
+    public bool Waiting { get; private set; }
+
+    public void BeginFrame() => Waiting = false;
+
+    /// <summary>Whether the texture can be drawn now. One still being painted is left out of the frame and noted
+    /// in <see cref="Waiting"/>: its buffer may be half written.</summary>
+    public bool CanDraw(Texture texture)
+    {
+        if (texture.IsReady) return true;
+        Waiting = true;
+        return false;
+    }
+
+    /// <summary>The GPU copy; ask <see cref="CanDraw"/> first.</summary>
     public Texture2D Get(Texture texture)
     {
+        if (!texture.IsReady) throw new InvalidOperationException($"texture \"{texture.Name}\" is still being painted");
         if (texture.HostHandle is Uploaded up && up.Device == _device && !up.Gpu.IsDisposed)
         {
             if (up.Version != texture.Version) Upload(texture, up);

@@ -58,6 +58,7 @@ internal sealed class UiDrawPlan
         for (int i = 0; i < n; i++)
         {
             ref readonly var item = ref list[i];
+            if (item.Kind != UiDrawKind.Text && item.Sprite != null && !textures.CanDraw(item.Sprite.Texture)) continue;
             int clip = 0;
             if (item.Clipped)
             {

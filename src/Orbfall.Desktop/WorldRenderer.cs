@@ -41,12 +41,18 @@ public sealed class WorldRenderer
         return cam == null ? Color.Black : ColorConversion.ToPremultiplied(cam.BackgroundColor);
     }
 
+    /// <summary>Shown over a frame that left out art still being painted.</summary>
+    public LoadingIndicator Loading { get; } = new();
+
     public void Draw(int viewWidth, int viewHeight)
     {
         _context.ViewWidth = viewWidth;
         _context.ViewHeight = viewHeight;
+        _context.Textures.BeginFrame();
         DrawWorld();
         DrawInterface();
+        if (_context.Textures.Waiting) Loading.Draw(_context);
+        Loading.Note(_context.Textures.Waiting);
     }
 
     private void DrawWorld()
@@ -79,7 +85,7 @@ public sealed class WorldRenderer
             var d = drawables[i];
             if (d is SpriteRenderer sr)
             {
-                if (sr.Sprite == null || sr.Color.A <= 0f || !Visible(sr)) continue;
+                if (sr.Sprite == null || sr.Color.A <= 0f || !Visible(sr) || !_context.Textures.CanDraw(sr.Sprite.Texture)) continue;
                 DrawSprite(batch, sr);
             }
             else if (d is WorldText wt)
@@ -89,7 +95,7 @@ public sealed class WorldRenderer
             }
             else if (d is ParticleBurst pb)
             {
-                if (pb.Count == 0 || !Visible(pb)) continue;
+                if (pb.Count == 0 || !Visible(pb) || (pb.Sprite != null && !_context.Textures.CanDraw(pb.Sprite.Texture))) continue;
                 DrawParticles(batch, pb);
             }
             else continue;

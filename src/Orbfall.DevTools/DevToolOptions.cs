@@ -24,6 +24,9 @@ public sealed class DevToolOptions
     public string? ShopStage { get; internal set; }
     /// <summary>Benchmark load: the game scene kept busy with attacking enemies, shots and coins.</summary>
     public bool StressCombat { get; internal set; }
+    /// <summary>The art the first screen does not show is painted only after this many frames, as on a machine far
+    /// slower than the player: a screen reached before then shows its loading indicator. 0 for the normal start.</summary>
+    public int HoldArtFrames { get; internal set; }
 
     /// <summary>The host must not feed the mouse: a tool moves the pointer itself.</summary>
     public bool DrivesPointer => Autoplay;

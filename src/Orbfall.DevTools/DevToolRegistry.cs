@@ -15,6 +15,7 @@ public static class DevToolRegistry
         DevTool.Switch("--ui-demo", o => o.UiDemo = true),
         DevTool.Named("--stage", TakeStage),
         DevTool.Switch("--stress-combat", o => o.StressCombat = true),
+        DevTool.Counted("--hold-art", (o, n) => o.HoldArtFrames = n),
     };
 
     /// <summary>The tool behind an option, or null when no tool answers to it.</summary>

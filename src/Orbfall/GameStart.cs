@@ -1,4 +1,5 @@
 using Orbfall.Content;
+using Orbfall.Content.Art;
 using Orbfall.Content.Data;
 using Orbfall.Content.Scenes;
 using Orbfall.Content.Waves;
@@ -20,6 +21,11 @@ public static class GameStart
     private static string? _contentDir;
     // Content read and painted ahead, while the host opens its window.
     private static (string Dir, Task<GameContent.Parts> Work)? _early;
+    // The art the first screen does not show waits for the first frame, so as not to slow it down.
+    private static TaskCompletionSource? _firstFrame;
+    private static bool _restHeldByHost;
+    /// <summary>The rest of the art is painted after this long anyway, should a host never say its first frame is up.</summary>
+    public const int RestOfArtAtLatestMs = 1500;
 
     public static GameContent Content => _content ?? throw new InvalidOperationException("the game has not started");
 
@@ -39,17 +45,29 @@ public static class GameStart
             _content.Pack.PrefabsFactory.Init();
             _waves = WaveContent.Load(dir).Build();
             _contentDir = dir;
-            Log.Info($"content ready in {_content.LoadMilliseconds:0} ms");
+            Log.Info($"content ready in {_content.LoadMilliseconds:0} ms (first screen's art {_content.Art.FirstScreenMilliseconds:0} ms)");
+            LogWhenArtIsPainted(_content.Art);
         }
         Configs.SetUpLayers();
         Register(_content, _waves!, addToGamePlay);
         SceneManager.LoadSceneNow(Configs.GamePlay);
+        PaintPlayersSceneNow(_content.Art);
+    }
+
+    /// <summary>A returning player on a later list plays on a scene the first screen's art leaves out: it is
+    /// painted from now, not from the first frame, so the loading indicator goes the sooner.</summary>
+    private static void PaintPlayersSceneNow(ArtLibrary art)
+    {
+        if (art.IsComplete || _restHeldByHost || !UserDataHelper.IsLoaded) return;
+        if (art.TryGet(ArtKeys.Background(UserDataHelper.UserData.BgUsing.ID), out var scene) && !scene.Texture.IsReady)
+            PaintRestOfArt();
     }
 
     /// <summary>Starts reading and painting the content on other threads, so that it is ready or nearly so when
     /// <see cref="Run"/> asks for it (the host calls this before it opens its window). A folder that cannot be
-    /// found is left for <see cref="Run"/> to report.</summary>
-    public static void Preload(string? contentDir = null)
+    /// found is left for <see cref="Run"/> to report. What the first screen does not show is painted once the host
+    /// calls <see cref="PaintRestOfArt"/>, or after <paramref name="restOfArtAtLatestMs"/> (never, at -1).</summary>
+    public static void Preload(string? contentDir = null, int restOfArtAtLatestMs = RestOfArtAtLatestMs)
     {
         if (_content != null || _early != null) return;
         string dir;
@@ -61,7 +79,37 @@ public static class GameStart
         {
             return;
         }
-        _early = (dir, Task.Run(() => GameContent.LoadParts(dir)));
+        // Only the first screen's art is waited for; the window shows the rest once it is painted.
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _firstFrame = firstFrame;
+        _restHeldByHost = restOfArtAtLatestMs < 0;
+        var restMayStart = Task.WhenAny(firstFrame.Task, Task.Delay(restOfArtAtLatestMs));
+        _early = (dir, Task.Run(() => GameContent.LoadParts(dir, restMayStart)));
+    }
+
+    /// <summary>The host has shown its first frame: the rest of the art is painted now.</summary>
+    public static void PaintRestOfArt() => _firstFrame?.TrySetResult();
+
+    private static void LogWhenArtIsPainted(ArtLibrary art)
+    {
+        if (art.IsComplete)
+        {
+            Log.Info($"art painted in {art.BuildMilliseconds:0} ms");
+            return;
+        }
+        Task.Run(() =>
+        {
+            try
+            {
+                art.WaitAll();
+                Log.Info($"art painted in {art.BuildMilliseconds:0} ms, the first screen's after {art.FirstScreenMilliseconds:0} ms");
+            }
+            catch (Exception ex)
+            {
+                // The screens that need it show their loading indicator for good: say why.
+                Log.Error($"painting the art failed: {ex}");
+            }
+        });
     }
 
     private static GameContent.Parts TakeParts(string dir)

@@ -42,8 +42,11 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Output}");
         Assert.DoesNotContain("   at ", r.Output);
         // Where the start went, step by step, in one line of the log.
-        Assert.Matches(@"start: runtime \d+ ms, data folder \d+ ms, font \d+ ms, window \d+ ms, content \d+ ms, first frame \d+ ms = \d+ ms",
-            File.ReadAllText(Path.Combine(_dir, "orbfall.log")));
+        string log = File.ReadAllText(Path.Combine(_dir, "orbfall.log"));
+        Assert.Matches(@"start: runtime \d+ ms, data folder \d+ ms, font \d+ ms, window \d+ ms, content \d+ ms, first frame \d+ ms = \d+ ms", log);
+        // The first screen has all its art before its first frame, and the rest arrives while it plays.
+        Assert.DoesNotContain(LoadingIndicator.ShownLine, log);
+        Assert.Matches(@"art painted in \d+ ms, the first screen's after \d+ ms", log);
 
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));

@@ -69,7 +69,10 @@ public sealed class GameContent
     /// Touches nothing of an engine, so it may be made on any thread, even before the window is up.</summary>
     public sealed record Parts(ContentPack Pack, ArtLibrary Art, SoundLibrary Sounds, double Milliseconds);
 
-    public static Parts LoadParts(string contentDir)
+    /// <param name="paintRestAfter">Given, this returns once the first screen's art is painted and the rest is
+    /// painted once the task completes (the window, which waits for nothing else); otherwise every sprite is
+    /// painted before this returns.</param>
+    public static Parts LoadParts(string contentDir, Task? paintRestAfter = null)
     {
         var clock = Stopwatch.StartNew();
         ContentPack? pack = null;
@@ -80,7 +83,7 @@ public sealed class GameContent
         {
             Parallel.Invoke(
                 () => pack = ContentPack.Load(contentDir),
-                () => art = ArtLibrary.Build(),
+                () => art = paintRestAfter != null ? ArtLibrary.BuildFirstScreen(paintRestAfter) : ArtLibrary.Build(),
                 () => sounds = SoundLibrary.Build());
         }
         catch (AggregateException e)

@@ -168,13 +168,20 @@ public sealed class ContentPackTests : IDisposable
         Assert.False(GameConfig.HasInstance);
     }
 
-    [Fact]
-    public void ABadFile_ComesOutOfTheWholeContentLoad_AsItsOwnOneLineError()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABadFile_ComesOutOfTheWholeContentLoad_AsItsOwnOneLineError(bool restOfArtHeld)
     {
-        // The data is read while the art is painted and the sounds made: the failure must not come out wrapped.
+        // The data is read while the art is painted and the sounds made: the failure must not come out wrapped,
+        // nor wait for art the first screen does not need.
         Edit("enemies/enemy_purple.json", o => o["_countCoinPerHit"] = 100000)(_temp);
-        var e = Assert.Throws<ContentException>(() => Orbfall.Content.GameContent.Load(_temp));
+        var held = new TaskCompletionSource();
+        var e = Assert.Throws<ContentException>(() => restOfArtHeld
+            ? Orbfall.Content.GameContent.LoadParts(_temp, held.Task)
+            : Orbfall.Content.GameContent.LoadParts(_temp));
         Assert.Equal("content/enemies/enemy_purple.json: _countCoinPerHit: must be from 0 to 20, got 100000", e.Message);
+        held.SetResult();
     }
 
     private static Action<string> Edit(string file, Action<JsonObject> change) => dir =>
