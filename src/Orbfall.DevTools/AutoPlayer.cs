@@ -225,7 +225,13 @@ public class AutoPlayer : Script
     internal float TargetX(float fallback)
     {
         _enemies.Clear();
-        SceneObject.FindObjectsOfType(_enemies);
+        // The wave manager's own lists hold every enemy in play: no walk over the whole scene each frame.
+        var manager = WaweManager.Instance;
+        var wave = manager.CurrentWawe;
+        if (wave != null && !IsMissing(wave)) AddLive(wave.ListEnemy);
+        AddLive(manager.EnemyChild);
+        // Enemies outside any wave (a staged scene, a test) are found the long way.
+        if (_enemies.Count == 0) SceneObject.FindObjectsOfType(_enemies);
         Enemy? lowest = null;
         float sumX = 0f;
         int count = 0;
@@ -245,5 +251,14 @@ public class AutoPlayer : Script
         }
         if (lowest != null) return lowest.Transform.Position.X;
         return count > 0 ? sumX / count : fallback;
+    }
+
+    private void AddLive(IReadOnlyList<Enemy> from)
+    {
+        for (int i = 0; i < from.Count; i++)
+        {
+            var e = from[i];
+            if (!IsMissing(e) && e.SceneObject.ActiveInHierarchy) _enemies.Add(e);
+        }
     }
 }

@@ -119,10 +119,14 @@ public class AutoShopper : Script
             w.Power.Power, w.Power.PowerLevel, w.FireSpeed.FireSpeed, w.FireSpeed.FireSpeedLevel));
     }
 
-    private static UpgradePopup? FindShownShop()
+    // The shop is made once and kept: once found it is watched, not searched for again every frame.
+    private UpgradePopup? _shop;
+
+    private UpgradePopup? FindShownShop()
     {
-        var popup = SceneObject.FindObjectOfType<UpgradePopup>();
-        return popup != null && popup.IsShown && !popup.IsClosing ? popup : null;
+        if (_shop == null || _shop.IsDestroyed) _shop = SceneObject.FindObjectOfType<UpgradePopup>();
+        var popup = _shop;
+        return popup != null && popup.SceneObject.ActiveInHierarchy && popup.IsShown && !popup.IsClosing ? popup : null;
     }
 
     /// <summary>Damage a gun deals per second at its power and seconds between shots.</summary>
