@@ -15,8 +15,9 @@ public sealed class SceneObject
     internal bool _live;
     internal bool _pendingDestroy;
     internal int _rootSlot = -1;
-    // Live tweens tagged with this object: a kill by tag on an object with none skips the search of every tween.
-    internal int _tweenTags;
+    // Live tweens tagged with this object, as their target or their id: a kill by tag walks these, not every tween.
+    internal Tweening.TweenNode? _tweensByTarget;
+    internal Tweening.TweenNode? _tweensById;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

@@ -191,7 +191,9 @@ internal static class TweenEngine
 
     internal static int KillByTag(object tag, bool complete)
     {
-        if (tag is SceneObject { _tweenTags: <= 0 }) return 0;
+        // An object's own tweens are linked to it: killed without a look at every other tween. Completing runs
+        // callbacks that may start tweens, so that keeps the one pass over the tweens there were.
+        if (tag is SceneObject o && !complete) return KillTaggedWith(o);
         int killed = 0;
         int count = _roots.Count;
         for (int i = 0; i < count; i++)
@@ -221,9 +223,33 @@ internal static class TweenEngine
         return killed;
     }
 
+    private static int KillTaggedWith(SceneObject o)
+    {
+        int killed = 0;
+        // Killing unlinks the node (and those in it): start again from the head after each.
+        for (var n = o._tweensByTarget; n != null;)
+        {
+            if (n._alive && n._inRoot) { KillNode(n); killed++; n = o._tweensByTarget; }
+            else n = n._tNext;
+        }
+        for (var n = o._tweensById; n != null;)
+        {
+            if (n._alive && n._inRoot) { KillNode(n); killed++; n = o._tweensById; }
+            else n = n._iNext;
+        }
+        return killed;
+    }
+
     internal static bool IsTweening(object tag)
     {
-        if (tag is SceneObject { _tweenTags: <= 0 }) return false;
+        if (tag is SceneObject o)
+        {
+            for (var n = o._tweensByTarget; n != null; n = n._tNext)
+                if (n._alive && n._inRoot && n._playing) return true;
+            for (var n = o._tweensById; n != null; n = n._iNext)
+                if (n._alive && n._inRoot && n._playing) return true;
+            return false;
+        }
         for (int i = 0; i < _roots.Count; i++)
         {
             var n = _roots[i];

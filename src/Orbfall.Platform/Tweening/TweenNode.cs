@@ -52,6 +52,9 @@ internal sealed class TweenNode
     internal object? _target;
     internal TargetKind _targetKind;
     internal object? _id;
+    // Links in the tag lists of the objects it is tagged with (while alive).
+    internal TweenNode? _tPrev, _tNext, _iPrev, _iNext;
+    internal SceneObject? _tOwner, _iOwner;
 
     internal Action? _onComplete;
     internal Action? _onRewind;
@@ -76,6 +79,7 @@ internal sealed class TweenNode
 
     internal void Reset(TweenKind kind)
     {
+        ReleaseTags();
         _alive = true;
         _kind = kind;
         _parent = null;
@@ -127,6 +131,7 @@ internal sealed class TweenNode
     /// <summary>Drops references so a pooled node keeps nothing alive.</summary>
     internal void Clear()
     {
+        ReleaseTags();
         _transform = null;
         _alpha = null;
         _anchored = null;
@@ -163,8 +168,8 @@ internal sealed class TweenNode
     {
         if (_alive)
         {
-            CountTag(_target, -1);
-            CountTag(target, 1);
+            UnlinkTarget();
+            if (target is SceneObject o) LinkTarget(o);
         }
         _target = target;
         _targetKind = target switch
@@ -183,8 +188,8 @@ internal sealed class TweenNode
     {
         if (_alive)
         {
-            CountTag(_id, -1);
-            CountTag(id, 1);
+            UnlinkId();
+            if (id is SceneObject o) LinkId(o);
         }
         _id = id;
     }
@@ -192,13 +197,48 @@ internal sealed class TweenNode
     /// <summary>Its tags let go when it dies.</summary>
     internal void ReleaseTags()
     {
-        CountTag(_target, -1);
-        CountTag(_id, -1);
+        UnlinkTarget();
+        UnlinkId();
     }
 
-    private static void CountTag(object? tag, int by)
+    private void LinkTarget(SceneObject o)
     {
-        if (tag is SceneObject o) o._tweenTags += by;
+        _tOwner = o;
+        _tPrev = null;
+        _tNext = o._tweensByTarget;
+        if (_tNext != null) _tNext._tPrev = this;
+        o._tweensByTarget = this;
+    }
+
+    private void UnlinkTarget()
+    {
+        var o = _tOwner;
+        if (o == null) return;
+        if (_tPrev != null) _tPrev._tNext = _tNext;
+        else o._tweensByTarget = _tNext;
+        if (_tNext != null) _tNext._tPrev = _tPrev;
+        _tPrev = _tNext = null;
+        _tOwner = null;
+    }
+
+    private void LinkId(SceneObject o)
+    {
+        _iOwner = o;
+        _iPrev = null;
+        _iNext = o._tweensById;
+        if (_iNext != null) _iNext._iPrev = this;
+        o._tweensById = this;
+    }
+
+    private void UnlinkId()
+    {
+        var o = _iOwner;
+        if (o == null) return;
+        if (_iPrev != null) _iPrev._iNext = _iNext;
+        else o._tweensById = _iNext;
+        if (_iNext != null) _iNext._iPrev = _iPrev;
+        _iPrev = _iNext = null;
+        _iOwner = null;
     }
 
     /// <summary>Whether what the tween writes to, and the object it is tagged with, still exist.</summary>

@@ -128,6 +128,18 @@ public class TweenTests
         Assert.Equal(1, Tweens.Kill(a));
         Assert.Equal(1, Tweens.Kill(b));
         Assert.Equal(0, Tweens.ActiveCount);
+
+        // Several on one object go in one kill; one inside a sequence goes only with its sequence.
+        for (int i = 0; i < 3; i++) Tweens.Delay(5f).SetTarget(a);
+        var inner = Tweens.Delay(5f).SetTarget(a);
+        var seq = Tweens.Sequence().Append(inner).SetId(b);
+        Assert.Equal(3, Tweens.Kill(a));
+        Assert.True(seq.IsActive);
+        Assert.True(Tweens.IsTweening(b));
+        Assert.False(Tweens.IsTweening(a));
+        Assert.Equal(1, Tweens.Kill(b));
+        Assert.Equal(0, Tweens.Kill(a));
+        Assert.Equal(0, Tweens.ActiveCount);
     }
 
     [Fact]
