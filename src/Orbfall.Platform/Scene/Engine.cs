@@ -28,7 +28,7 @@ public static class Engine
     public static int LiveComponentCount => EngineCore.Current.Live.ComponentCount;
 
     /// <summary>
-    /// Makes room up front for a scene of this size: live components and scripts, drawables, and every table a
+    /// Makes room up front for a scene of this size: live components and scripts, drawables (world and interface), and every table a
     /// physics step fills. A game reserves what its busiest scene needs when it starts, so that lists do not grow
     /// (and allocate) mid-fight the first time a crowd forms. Never shrinks anything.
     /// </summary>
@@ -37,6 +37,7 @@ public static class Engine
         var core = EngineCore.Current;
         core.Live.Reserve(components);
         core.Drawables.Reserve(drawables);
+        core.Ui.Reserve(drawables);
         core.Physics.Reserve(colliders);
     }
 

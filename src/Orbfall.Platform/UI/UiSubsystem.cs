@@ -28,6 +28,12 @@ internal sealed class UiSubsystem : EngineSubsystem
     internal PointerEventData Pointer => _pointer;
     internal UiRaycastResult Hover => _hover;
     internal List<Button> Buttons => _buttons;
+
+    /// <summary>Room for <paramref name="graphics"/> interface graphics on screen at once, made now.</summary>
+    internal void Reserve(int graphics)
+    {
+        if (_nodes.Length < graphics) Array.Resize(ref _nodes, graphics);
+    }
     internal FocusNavigator Focus => _focus;
 
     public override void Reset()
