@@ -40,6 +40,13 @@ internal static class TweenEngine
         if (_roots.Capacity < total) _roots.Capacity = total;
     }
 
+    /// <summary>Keeps ready nodes for half again the most tweens and sequences alive at once so far.</summary>
+    internal static void TopUp()
+    {
+        var s = State;
+        Reserve(s.PeakTweens + (s.PeakTweens + 1) / 2, s.PeakSequences + (s.PeakSequences + 1) / 2);
+    }
+
     internal static TweenNode Rent(TweenKind kind)
     {
         bool seq = kind == TweenKind.Sequence;
@@ -47,12 +54,12 @@ internal static class TweenEngine
         if (seq)
         {
             n = _sequencePool.Count > 0 ? _sequencePool.Pop() : new TweenNode(true);
-            _liveSequences++;
+            if (++_liveSequences > State.PeakSequences) State.PeakSequences = _liveSequences;
         }
         else
         {
             n = _tweenPool.Count > 0 ? _tweenPool.Pop() : new TweenNode(false);
-            _liveTweens++;
+            if (++_liveTweens > State.PeakTweens) State.PeakTweens = _liveTweens;
         }
         n.Reset(kind);
         _roots.Add(n);

@@ -10,5 +10,8 @@ internal sealed class TweenState
     public bool Dirty;
     public int LiveTweens;
     public int LiveSequences;
+    // The most alive at once so far: what a top-up keeps room for.
+    public int PeakTweens;
+    public int PeakSequences;
     public Ease DefaultEase = Ease.OutQuad;
 }

@@ -31,6 +31,10 @@ public static class Tweens
     /// <summary>Creates pooled tweens and sequences up front so play does not create them.</summary>
     public static void SetCapacity(int tweens, int sequences) => TweenEngine.Reserve(tweens, sequences);
 
+    /// <summary>Makes ready tweens for half again the most that were alive at once so far (never fewer than the
+    /// capacity set): for a quiet moment, so the next busy one finds them made.</summary>
+    public static void TopUp() => TweenEngine.TopUp();
+
     // ---------------- transforms ----------------
 
     public static Tween Move(Transform transform, Vec3 to, float duration) => Transform(TweenKind.Position, transform, to, -1, duration);

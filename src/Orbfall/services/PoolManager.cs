@@ -251,6 +251,8 @@ public class PoolManager : Singleton<PoolManager>
             _gunCurrent.Bullet.TopUp();
             _gunCurrent.ColEnemyEffectPool.TopUp();
         }
+        // The pooled objects' timers and pop-up motions are tweens: their room grows at the same moment.
+        Orbfall.Platform.Tweening.Tweens.TopUp();
     }
 
     public void Clear()

@@ -143,6 +143,24 @@ public class TweenTests
     }
 
     [Fact]
+    public void TopUp_KeepsRoomForHalfAgainThePeak_SoTheNextRushMakesNoNodes()
+    {
+        var host = new HeadlessHost();
+        Tweens.SetCapacity(20, 5);
+        for (int i = 0; i < 40; i++) Tweens.Delay(0.1f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0, Tweens.ActiveCount);
+
+        Tweens.TopUp();
+        // 60 alive at once now takes them from the ready ones.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Tweens.Delay(0.1f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(60, Tweens.ActiveCount);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void KillByTag_RunsNoCallback_AndSparesOtherTags()
     {
         var host = new HeadlessHost();
