@@ -68,18 +68,24 @@ public static class NumberHelper
             double d = RoundHalfEven(rem / (k / 10));
             if (n < 0) text[written++] = '-';
             Put(whole, text, ref written);
-            if (d != 0)
-            {
-                // 1960 is 1.9K: the tenth is never carried into the whole part.
-                if (d >= 10) d = 9;
-                text[written++] = '.';
-                text[written++] = (char)('0' + (int)d);
-            }
-            suffix.AsSpan().CopyTo(text[written..]);
-            written += suffix.Length;
+            PutTenthAndUnit(d, suffix, text, ref written);
             return;
         }
         Put(n, text, ref written);
+    }
+
+    // ".9K": the tenth when there is one, then the unit.
+    private static void PutTenthAndUnit(double tenth, string unit, Span<char> text, ref int written)
+    {
+        if (tenth != 0)
+        {
+            // 1960 is 1.9K: the tenth is never carried into the whole part.
+            if (tenth >= 10) tenth = 9;
+            text[written++] = '.';
+            text[written++] = (char)('0' + (int)tenth);
+        }
+        unit.AsSpan().CopyTo(text[written..]);
+        written += unit.Length;
     }
 
     private static void Put(double value, Span<char> text, ref int written)
@@ -119,15 +125,7 @@ public static class NumberHelper
             if (n < 0) text[written++] = '-';
             whole.TryFormat(text[written..], out int w, default, Inv);
             written += w;
-            if (d != 0)
-            {
-                // 1960 is 1.9K: the tenth is never carried into the whole part.
-                if (d >= 10) d = 9;
-                text[written++] = '.';
-                text[written++] = (char)('0' + (int)d);
-            }
-            suffix.AsSpan().CopyTo(text[written..]);
-            written += suffix.Length;
+            PutTenthAndUnit(d, suffix, text, ref written);
             return;
         }
         ToRound((float)n, 2).TryFormat(text, out written, default, Inv);
