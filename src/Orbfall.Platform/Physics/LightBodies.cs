@@ -96,6 +96,7 @@ internal sealed class LightBodies
 
         var cols = b.Colliders;
         float reach = v.Magnitude * dt + Slop;
+        bool sunk = false;
         for (int c = 0; c < cols.Count; c++)
         {
             var col = cols[c];
@@ -112,13 +113,16 @@ internal sealed class LightBodies
                 if (!Meets(col, other)) continue;
                 float gap = ShapeMath.CircleGap(center, r, other.Shape, out var n, out var surface);
                 if (gap >= Slop) continue;
+                if (gap < 0f) sunk = true;
                 Touch(col, other, step, surface, n, v);
                 v = Constrain(v, VelocityOf(other), n);
             }
         }
         pos += v * dt;
-        // Where the step took it: out of anything it sank into.
-        for (int c = 0; c < cols.Count; c++)
+        // Where the step took it: out of anything it sank into. A body held still that had sunk into nothing
+        // stands where it was looked at already, so a second look would find the same gaps and do nothing.
+        bool still = pos.X == start.X && pos.Y == start.Y && !sunk && cols.Count == 1;
+        for (int c = still ? cols.Count : 0; c < cols.Count; c++)
         {
             var col = cols[c];
             if (!col.TakesPart || col.TriggerApplied || !col.IsCircle) continue;
