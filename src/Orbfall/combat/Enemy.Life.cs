@@ -1,10 +1,7 @@
 using Orbfall.Balance;
 using Orbfall.Core;
 using Orbfall.GamePlatform;
-using Orbfall.Motion;
-using Orbfall.Platform;
 using Orbfall.Platform.Animation;
-using Orbfall.Platform.Tweening;
 using Orbfall.Services;
 using Orbfall.Waves;
 using HDirection = Orbfall.Core.HDirection;

@@ -2,11 +2,9 @@ using Orbfall.Balance;
 using Orbfall.Core;
 using Orbfall.GamePlatform;
 using Orbfall.Motion;
-using Orbfall.Platform;
 using Orbfall.Platform.Animation;
 using Orbfall.Platform.Tweening;
 using Orbfall.Services;
-using Orbfall.Waves;
 using HDirection = Orbfall.Core.HDirection;
 
 namespace Orbfall.Combat;
