@@ -6,12 +6,14 @@ namespace Orbfall.Bench;
 public sealed class BenchOptions
 {
     public const string Usage =
-        "usage: Orbfall.Bench [scenario...] [--frames N] [--warmup N] [--seconds N] [--seed N] [--json FILE] [--check] [--list]\n" +
-        "  scenario    names to run (default: all); --list shows them\n" +
+        "usage: Orbfall.Bench [scenario...] [--frames N] [--warmup N] [--seconds N] [--seed N] [--runs N] [--game FILE] [--json FILE] [--check] [--list]\n" +
+        "  scenario    names to run (default: all headless ones); --list shows them, and startup the window's start\n" +
         "  --frames N  measured frames per scenario (default: each scenario's own)\n" +
         "  --warmup N  frames run before measuring (default: each scenario's own)\n" +
         "  --seconds N game seconds for scenarios that play by time (autoplay; default 600)\n" +
         "  --seed N    seed of the game's random generator (default 1), so a run plays the same each time\n" +
+        "  --runs N    measured launches of startup (default 5)\n" +
+        "  --game FILE the game startup launches (default: the build ./play.sh plays)\n" +
         "  --json FILE also write the figures as JSON\n" +
         "  --check     exit 1 when a figure misses its scenario's goal (printed beside it)";
 
@@ -22,6 +24,8 @@ public sealed class BenchOptions
     public int Seed { get; private set; } = DefaultSeed;
     public const int DefaultSeed = 1;
     public string? JsonPath { get; private set; }
+    public int Runs { get; private set; } = StartupBench.DefaultRuns;
+    public string? GamePath { get; private set; }
     public bool Check { get; private set; }
     public bool List { get; private set; }
     public bool Help { get; private set; }
@@ -51,6 +55,14 @@ public sealed class BenchOptions
                 case "--seed":
                     if (!TryCount(args, ref i, a, out int seed, out error, allowZero: true)) return null;
                     o.Seed = seed;
+                    break;
+                case "--runs":
+                    if (!TryCount(args, ref i, a, out int runs, out error)) return null;
+                    o.Runs = runs;
+                    break;
+                case "--game":
+                    if (i + 1 >= args.Length) { error = "--game needs a file name"; return null; }
+                    o.GamePath = args[++i];
                     break;
                 case "--json":
                     if (i + 1 >= args.Length) { error = "--json needs a file name"; return null; }
