@@ -69,6 +69,8 @@ internal sealed class LiveSet
         // Full: closing up a good share of dead beats growing.
         if (_components.Count == _components.Capacity && _deadComponents * 8 >= _components.Count) CompactComponents();
         _components.Add(c);
+        // Looked up as the script goes live (a copy made while the shop is open, say), not when it first wakes in a fight.
+        if (c is Script s) s._info ??= ScriptTypeInfo.Get(s.GetType());
         c.OnGoLive();
     }
 
@@ -89,7 +91,7 @@ internal sealed class LiveSet
         if (!s._awoken)
         {
             s._awoken = true;
-            s._info = ScriptTypeInfo.Get(s.GetType());
+            s._info ??= ScriptTypeInfo.Get(s.GetType());
             _allScripts.Add(s);
             if (s._info.HasUpdate) _updateList.Add(s);
             if (s._info.HasFixedUpdate) _fixedList.Add(s);
