@@ -166,20 +166,24 @@ internal sealed class LiveSet
     }
 
     /// <summary>End of frame: dead scripts leave the hook lists.</summary>
+    // Made with the type, not on the first death of a session (a lambda's cached delegate is made on first use).
+    private static readonly Predicate<Script> IsDead = static s => s._dead;
+    private static readonly Predicate<Component> IsDestroyedComponent = static c => c.IsDestroyed;
+
     public void Compact()
     {
         if (!_anyDead) return;
         _anyDead = false;
-        _updateList.RemoveAll(static s => s._dead);
-        _fixedList.RemoveAll(static s => s._dead);
-        _lateList.RemoveAll(static s => s._dead);
-        _allScripts.RemoveAll(static s => s._dead);
+        _updateList.RemoveAll(IsDead);
+        _fixedList.RemoveAll(IsDead);
+        _lateList.RemoveAll(IsDead);
+        _allScripts.RemoveAll(IsDead);
     }
 
     private void CompactComponents()
     {
         if (_deadComponents == 0) return;
-        _components.RemoveAll(static c => c.IsDestroyed);
+        _components.RemoveAll(IsDestroyedComponent);
         _deadComponents = 0;
     }
 
