@@ -112,9 +112,6 @@ public sealed class BasePool
     /// <summary>Copies this pool holds, out or ready.</summary>
     public int Count => _activeObjs.Count + _deactiveObjs.Count;
 
-    /// <summary>The most copies out at once when the pool last had to grow (0 while it never had to).</summary>
-    public int Peak => _peak;
-
     /// <summary>After a pool had to grow in play, makes ready copies up to half again the most that were out
     /// at once, so the next fight with as many finds them made. Meant for a quiet moment (the shop); a pool that did
     /// not grow makes nothing.</summary>

@@ -424,5 +424,4 @@ public class PoolManager : Singleton<PoolManager>
         _deathCoins.Clear();
         return coins;
     }
-
 }
