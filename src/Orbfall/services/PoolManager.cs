@@ -155,6 +155,17 @@ public class PoolManager : Singleton<PoolManager>
         }
     }
 
+    /// <summary>Split children made by every child pool: the most that can be in play at once without a pool growing.</summary>
+    public int ChildCopies
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pool in _children.Values) n += pool.Made;
+            return n;
+        }
+    }
+
     /// <summary>The pool of children of <paramref name="template"/>, made on first use.</summary>
     public EnemyChildPool ChildPool(SceneObject template)
     {
@@ -360,6 +371,10 @@ public class PoolManager : Singleton<PoolManager>
             {
                 boss = true;
                 b.PrepareWarning();
+                // A boss throws a pair every few seconds and they fall to the stream of shots within a few more:
+                // room for two pairs beyond the scene's first copies (its fights have needed one more child at most).
+                var thrown = PrefabsFactory.Instance?.GetEnemyChild(b.ID);
+                if (thrown != null) ChildPool(thrown).Warm(2 * EnemyChildCount);
             }
             else if (_fxEnemyHit.TryGetValue(e.ColorType, out var flashes)) flashes.TopUp(HitsWithin(LifeOf(flashes.Prefab)));
         }

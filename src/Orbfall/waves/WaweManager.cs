@@ -276,8 +276,14 @@ public class WaweManager : Singleton<WaweManager>
         copy.Transform.LocalPosition = template.Transform.LocalPosition;
         copy.Transform.LocalScale = Vec3.One;
         var wave = copy.GetComponent<WaweBase>();
-        // The pools make what this wave can need while it is copied, before its fight.
-        PoolManager.Current?.ReadyForFight(wave);
+        // The pools make what this wave can need while it is copied, before its fight; every child they hold may
+        // then be in play at once.
+        var pools = PoolManager.Current;
+        if (pools != null)
+        {
+            pools.ReadyForFight(wave);
+            _enemyChild.EnsureCapacity(pools.ChildCopies);
+        }
         return wave;
     }
 
