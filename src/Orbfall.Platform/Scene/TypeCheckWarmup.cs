@@ -21,9 +21,6 @@ internal static class TypeCheckWarmup
     private static Task? _fill;
     private static readonly object Gate = new();
 
-    /// <summary>Bytes the largest table that the fill saw made took; 0 before it ends or when it saw none.</summary>
-    internal static long LargestTable { get; private set; }
-
     /// <summary>Starts the fill once per process, in the background.</summary>
     public static void Start()
     {
@@ -35,7 +32,14 @@ internal static class TypeCheckWarmup
     {
         Task? fill;
         lock (Gate) fill = _fill;
-        fill?.Wait();
+        try
+        {
+            fill?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // A fill that failed leaves the cache to grow as it would have: nothing a scene needs is missing.
+        }
     }
 
     private static void Fill()
@@ -76,6 +80,5 @@ internal static class TypeCheckWarmup
             }
             if (largest > 0 && quiet > QuietPerEntry * (largest / EntryBytes)) break;
         }
-        LargestTable = largest;
     }
 }
