@@ -37,8 +37,9 @@ public class AutoPlayer : Script
         return null;
     }
 
-    private readonly List<Enemy> _enemies = new();
-    private readonly List<Popup> _popups = new();
+    // Room up front for more enemies and popups than any wave brings, so the lists never grow in a fight.
+    private readonly List<Enemy> _enemies = new(512);
+    private readonly List<Popup> _popups = new(16);
     private readonly UiPresser _presser = new();
     private bool _down;
     private bool _justPressed;

@@ -71,11 +71,16 @@ public static class Log
     public static void Warning(string line) => Write("warning: " + line, echo: true);
     public static void Error(string line) => Write("error: " + line, echo: true);
 
-    private static void Write(string line, bool echo)
+    /// <summary>An info line written from the caller's buffer: no string is made unless tests capture lines.</summary>
+    public static void Info(ReadOnlySpan<char> line) => Write(line, null, echo: false);
+
+    private static void Write(string line, bool echo) => Write(line, line, echo);
+
+    private static void Write(ReadOnlySpan<char> line, string? text, bool echo)
     {
         lock (Gate)
         {
-            _capture?.Add(line);
+            _capture?.Add(text ?? line.ToString());
             bool fileLost = _file != null && !WriteToFile(line);
             // The first line the file refuses is said on stderr, so a player with a full disk hears of it once.
             if (fileLost && !_fileFailing)
@@ -83,11 +88,11 @@ public static class Log
                 _fileFailing = true;
                 Echo($"warning: the log file {_filePath} cannot be written (is the disk full?); its lines are lost until it can");
             }
-            if (echo && ToStderr) Echo(line);
+            if (echo && ToStderr) Echo(text ?? line.ToString());
         }
     }
 
-    private static bool WriteToFile(string line)
+    private static bool WriteToFile(ReadOnlySpan<char> line)
     {
         int need = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
         if (_bytes.Length < need) _bytes = new byte[Math.Max(need, _bytes.Length * 2)];

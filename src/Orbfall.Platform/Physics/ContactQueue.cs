@@ -13,7 +13,8 @@ namespace Orbfall.Platform.Physics;
 internal sealed class ContactQueue
 {
     private readonly List<ContactEvent> _events = new();
-    private readonly HashSet<long> _touchingTriggers = new();
+    // The comparer is made now rather than on the first look-up (see PairTable).
+    private readonly HashSet<long> _touchingTriggers = new(EqualityComparer<long>.Default);
     private readonly BeginContactDelegate _onBegin;
     private readonly CollisionFilterDelegate _filter;
 

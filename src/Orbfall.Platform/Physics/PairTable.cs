@@ -13,7 +13,9 @@ internal sealed class PairTable
         public int Seen;
     }
 
-    private readonly Dictionary<long, int> _index = new();
+    // Given the comparer now: the runtime makes a key type's default comparer on the first look-up, which would be
+    // the first touch in a fight.
+    private readonly Dictionary<long, int> _index = new(EqualityComparer<long>.Default);
     private Pair[] _pairs = new Pair[64];
     private int _count;
     private readonly bool _solid;

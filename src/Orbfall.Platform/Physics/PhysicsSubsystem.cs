@@ -30,6 +30,9 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
     private readonly StampCounter _stamps = new();
     private readonly OverlapGrid _grid;
     private readonly OverlapGrid _solids;
+    private int _reservedBodies;
+    // Bodies the current world has been stepped with once, so its solver has room for them.
+    private int _warmedBodies;
 
     internal PhysicsSubsystem()
     {
@@ -49,15 +52,43 @@ internal sealed class PhysicsSubsystem : EngineSubsystem
     {
         // Gravity is applied per body so that each can scale it.
         _world = new World(AVec.Zero);
+        _warmedBodies = 0;
         _pairProbe = new Body { BodyType = BodyType.Static };
         _world.Add(_pairProbe);
         _bindings.Attach(_world);
         _contacts.Attach(_world);
+        WarmWorld();
+    }
+
+    /// <summary>
+    /// Aether sizes its solver's tables to the bodies in its world the first time a step meets that many, so one
+    /// step of a world holding the reserved number of empty bodies, taken before any of the scene's own are in it,
+    /// leaves room for them all. The empty bodies are gone again before anything else is added.
+    /// </summary>
+    private void WarmWorld()
+    {
+        int bodies = _reservedBodies;
+        // The scene's own bodies must not be stepped here: only a world that holds nothing but the pair probe.
+        if (bodies <= _warmedBodies || _world.BodyList.Count != 1) return;
+        var blanks = new Body[bodies];
+        for (int i = 0; i < bodies; i++)
+        {
+            var b = new Body();
+            _world.Add(b);
+            b.BodyType = BodyType.Dynamic;
+            blanks[i] = b;
+        }
+        _world.Step(1f / 60f);
+        for (int i = 0; i < bodies; i++) _world.Remove(blanks[i]);
+        _warmedBodies = bodies;
     }
 
     /// <summary>Room for a scene of <paramref name="colliders"/> colliders in every table a step fills.</summary>
     public void Reserve(int colliders)
     {
+        // Most colliders are triggers or lightweight bodies, beside Aether: its world holds the solids' bodies.
+        _reservedBodies = Math.Max(_reservedBodies, colliders / 4);
+        WarmWorld();
         _bindings.Reserve(colliders);
         _grid.Reserve(colliders);
         _solids.Reserve(colliders / 4);

@@ -46,6 +46,10 @@ public struct TextBuffer
         return true;
     }
 
+    /// <summary>Makes the array now if there is none: a label built with its scene gets it as it goes live, so its
+    /// first number in play (the first coin picked up) does not make it.</summary>
+    public void MakeRoom() => _chars ??= new char[FirstRoom];
+
     /// <summary>Gives a copied label an array of its own, made now: copies are made while a pool or a wave is
     /// set up, so their first number in play does not make the array.</summary>
     public void OwnRoom() => _chars = _chars == null ? new char[FirstRoom] : (char[])_chars.Clone();

@@ -52,7 +52,11 @@ public class WorldText : Behaviour, IAlphaTarget
         _text.OwnRoom();
     }
 
-    protected internal override void OnGoLive() => Engine.Drawables.Add(this);
+    protected internal override void OnGoLive()
+    {
+        Engine.Drawables.Add(this);
+        _text.MakeRoom();
+    }
 
     protected internal override void OnLeaveLive() => Engine.Drawables.Remove();
 }

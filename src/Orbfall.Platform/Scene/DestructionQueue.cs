@@ -13,6 +13,15 @@ internal sealed class DestructionQueue
 
     public DestructionQueue(LiveSet live) => _live = live;
 
+    /// <summary>Room for <paramref name="objects"/> destructions queued in one frame, made now, so the first
+    /// destruction of a session (a hint dismissed mid-fight) does not grow the lists.</summary>
+    public void Reserve(int objects)
+    {
+        _objects.EnsureCapacity(objects);
+        _components.EnsureCapacity(objects);
+        _timed.EnsureCapacity(objects);
+    }
+
     public void Queue(SceneObject o, float delay)
     {
         if (delay > 0f) { _timed.Add((o, delay)); return; }

@@ -35,7 +35,10 @@ public static class Engine
     public static void Reserve(int components, int drawables, int colliders)
     {
         var core = EngineCore.Current;
+        // The runtime's own table of type checks is grown to its largest before the scene plays.
+        TypeCheckWarmup.Wait();
         core.Live.Reserve(components);
+        core.Destruction.Reserve(components / 32);
         core.Drawables.Reserve(drawables);
         core.Ui.Reserve(drawables);
         core.Physics.Reserve(colliders);

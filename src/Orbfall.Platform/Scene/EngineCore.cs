@@ -57,6 +57,7 @@ public sealed class EngineCore
         ArgumentNullException.ThrowIfNull(services.OpenPreferences, nameof(services.OpenPreferences));
         Services = services;
         Id = Interlocked.Increment(ref _engineCount);
+        TypeCheckWarmup.Start();
         Destruction = new DestructionQueue(Live);
         Scenes = new SceneCatalog(this);
         Frame = new FrameLoop(this);

@@ -69,6 +69,8 @@ internal sealed class LiveSet
         // Full: closing up a good share of dead beats growing.
         if (_components.Count == _components.Capacity && _deadComponents * 8 >= _components.Count) CompactComponents();
         _components.Add(c);
+        // Looked up as the script goes live (a copy made while the shop is open, say), not when it first wakes in a fight.
+        if (c is Script s) s._info ??= ScriptTypeInfo.Get(s.GetType());
         c.OnGoLive();
     }
 
@@ -89,7 +91,7 @@ internal sealed class LiveSet
         if (!s._awoken)
         {
             s._awoken = true;
-            s._info = ScriptTypeInfo.Get(s.GetType());
+            s._info ??= ScriptTypeInfo.Get(s.GetType());
             _allScripts.Add(s);
             if (s._info.HasUpdate) _updateList.Add(s);
             if (s._info.HasFixedUpdate) _fixedList.Add(s);
@@ -164,20 +166,24 @@ internal sealed class LiveSet
     }
 
     /// <summary>End of frame: dead scripts leave the hook lists.</summary>
+    // Made with the type, not on the first death of a session (a lambda's cached delegate is made on first use).
+    private static readonly Predicate<Script> IsDead = static s => s._dead;
+    private static readonly Predicate<Component> IsDestroyedComponent = static c => c.IsDestroyed;
+
     public void Compact()
     {
         if (!_anyDead) return;
         _anyDead = false;
-        _updateList.RemoveAll(static s => s._dead);
-        _fixedList.RemoveAll(static s => s._dead);
-        _lateList.RemoveAll(static s => s._dead);
-        _allScripts.RemoveAll(static s => s._dead);
+        _updateList.RemoveAll(IsDead);
+        _fixedList.RemoveAll(IsDead);
+        _lateList.RemoveAll(IsDead);
+        _allScripts.RemoveAll(IsDead);
     }
 
     private void CompactComponents()
     {
         if (_deadComponents == 0) return;
-        _components.RemoveAll(static c => c.IsDestroyed);
+        _components.RemoveAll(IsDestroyedComponent);
         _deadComponents = 0;
     }
 

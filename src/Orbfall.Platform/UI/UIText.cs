@@ -47,6 +47,12 @@ public class UIText : Graphic
         _text.OwnRoom();
     }
 
+    protected internal override void OnGoLive()
+    {
+        base.OnGoLive();
+        _text.MakeRoom();
+    }
+
     /// <summary>A text's size at a font size in canvas units, by the host's font
     /// (<see cref="EngineServices.MeasureText"/>); without one, a width of 0.58 of the size per character.</summary>
     public static Vec2 MeasureText(ReadOnlySpan<char> text, float fontSize)

@@ -17,24 +17,32 @@ public sealed class UiEvent : IRemapOnCopy
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
-        _changed = true;
+        Changed();
     }
 
     public void RemoveListener(Action listener)
     {
-        if (_listeners.Remove(listener)) _changed = true;
+        if (_listeners.Remove(listener)) Changed();
     }
 
     public void RemoveAllListeners()
     {
         if (_listeners.Count == 0) return;
         _listeners.Clear();
+        Changed();
+    }
+
+    // The list an invocation runs is made when the listeners change (while a screen is set up), not on the first
+    // press after; a change during an invocation is seen through the flag.
+    private void Changed()
+    {
+        _snapshot = _listeners.Count == 0 ? Array.Empty<Action>() : _listeners.ToArray();
         _changed = true;
     }
 
     public void Invoke()
     {
-        if (_changed) { _snapshot = _listeners.ToArray(); _changed = false; }
+        _changed = false;
         var run = _snapshot;
         for (int i = 0; i < run.Length; i++)
         {
@@ -48,7 +56,7 @@ public sealed class UiEvent : IRemapOnCopy
     {
         var copy = new UiEvent();
         foreach (var l in _listeners) copy._listeners.Add(UiEventRemap.Remap(l, map));
-        copy._changed = true;
+        copy.Changed();
         return copy;
     }
 }

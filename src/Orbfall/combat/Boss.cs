@@ -17,6 +17,7 @@ public class Boss : Enemy
     protected internal float _summonTimeInit;
     protected float _hpPreDie;
     protected SceneObject? _effectPreDie;
+    private SceneObject? _preDieSpare;
     protected internal PathBase? _pathBase;
 
     private Action _updateBossIdle = null!;
@@ -46,6 +47,7 @@ public class Boss : Enemy
     {
         base.OnCopied(source);
         _effectPreDie = null;
+        _preDieSpare = null;
         _isSummoned = false;
     }
 
@@ -58,7 +60,11 @@ public class Boss : Enemy
     public override void InitCmp()
     {
         long total = CalculatorAttribute.CalculatorHpBoss(Config.Hp, GameManager.LevelCurrent);
-        Log.Info("Hp Boss " + total);
+        // Formatted on the stack: a boss is set up while its wave is in play.
+        Span<char> line = stackalloc char[32];
+        "Hp Boss ".CopyTo(line);
+        total.TryFormat(line[8..], out int digits);
+        Log.Info(line[..(8 + digits)]);
         double coins = CalculatorAttribute.CalculatorTotalCoin(GameManager.LevelCurrent) * 3.0;
         ConstructCmp(coins, total, false);
         _hpPreDie = MathF.Truncate((float)total * 0.2f);
@@ -136,11 +142,31 @@ public class Boss : Enemy
         _animCmp.Trigger = TriggerHelper.Damaged;
         if (_hpPreDie >= _hpCmp.Hp && SceneObject.IsMissing(_effectPreDie))
         {
-            var template = PrefabsFactory.Instance.BossPreDieEffect;
-            if (template == null) return;
-            _effectPreDie = SceneObjectHelper.Create(template, Transform);
-            _effectPreDie.Transform.SetAsFirstSibling();
+            var spare = _preDieSpare;
+            _preDieSpare = null;
+            if (SceneObject.IsMissing(spare))
+            {
+                var template = PrefabsFactory.Instance.BossPreDieEffect;
+                if (template == null) return;
+                spare = SceneObjectHelper.Create(template, Transform);
+            }
+            _effectPreDie = spare;
+            _effectPreDie!.Transform.SetAsFirstSibling();
+            _effectPreDie.SetActive(true);
         }
+    }
+
+    /// <summary>
+    /// Makes the warning glow ahead, switched off under the boss, while its wave is copied: the first hits under a
+    /// fifth of its hit points then only switch it on.
+    /// </summary>
+    public void PrepareWarning()
+    {
+        if (!SceneObject.IsMissing(_effectPreDie) || !SceneObject.IsMissing(_preDieSpare)) return;
+        var template = PrefabsFactory.HasInstance ? PrefabsFactory.Instance.BossPreDieEffect : null;
+        if (template == null) return;
+        _preDieSpare = SceneObjectHelper.Create(template, Transform);
+        _preDieSpare.SetActive(false);
     }
 
     public override void SpawnEffectDie()

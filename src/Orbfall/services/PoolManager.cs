@@ -3,6 +3,7 @@ using Orbfall.Combat;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Save;
+using Orbfall.Waves;
 
 namespace Orbfall.Services;
 
@@ -46,6 +47,11 @@ public class PoolManager : Singleton<PoolManager>
     private GunType _typeCurrent = GunType.Gun1;
     private int _fireSpeedLevelCurrent;
     private GunPool? _gunCurrent;
+    // Damage parts in one shot of the gun in hand: each is spent on its first enemy.
+    private int _shotParts = 1;
+    private readonly List<PlayerBulletDamage> _partBuffer = new();
+    private readonly List<Enemy> _enemyBuffer = new();
+    private readonly List<int> _deathCoins = new();
 
     private Action<Transform>? _onUsingWeapon;
     private Action<bool>? _onShowUpgradePopup;
@@ -112,6 +118,8 @@ public class PoolManager : Singleton<PoolManager>
         }
 
         InitGun();
+        var waves = WaweManager.Current;
+        if (waves != null) ReadyForFight(waves.CurrentWawe ?? waves.PreparedWawe);
     }
 
     // Children that died or were cleared out this frame leave play now, where a destroyed one would.
@@ -143,6 +151,17 @@ public class PoolManager : Singleton<PoolManager>
             foreach (var pool in _oneShots.Values) n += pool.Count;
             foreach (var pool in _children.Values) n += pool.Made;
             if (_gunCurrent != null) n += _gunCurrent.Bullet.Count + _gunCurrent.ColEnemyEffectPool.Count;
+            return n;
+        }
+    }
+
+    /// <summary>Split children made by every child pool: the most that can be in play at once without a pool growing.</summary>
+    public int ChildCopies
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pool in _children.Values) n += pool.Made;
             return n;
         }
     }
@@ -285,6 +304,13 @@ public class PoolManager : Singleton<PoolManager>
         _fireSpeedLevelCurrent = level / 10;
         var template = PlayersFactory.Instance?.GetGunInfo(type)?.Bullet(level);
         _gunCurrent.ConstructBullet(template, BulletCount);
+        _shotParts = 1;
+        if (template != null)
+        {
+            template.GetComponentsInChildren(_partBuffer, true);
+            _shotParts = Math.Max(1, _partBuffer.Count);
+            _partBuffer.Clear();
+        }
     }
 
     /// <summary>A new bullet pool only when the gun or its fire-speed tier changed.</summary>
@@ -293,7 +319,12 @@ public class PoolManager : Singleton<PoolManager>
         var weapon = UserDataHelper.UserData.WeaponUsing;
         var type = (GunType)weapon.ID;
         int tier = weapon.FireSpeed.FireSpeedLevel / 10;
-        if (type == _typeCurrent && tier == _fireSpeedLevelCurrent) return;
+        if (type == _typeCurrent && tier == _fireSpeedLevelCurrent)
+        {
+            // A faster fire speed in the same tier keeps the pools but lands more hits.
+            ReadyForFight(WaweManager.Current?.PreparedWawe);
+            return;
+        }
         _typeCurrent = type;
         _fireSpeedLevelCurrent = tier;
         // The new gun's hit effects start with as many as the last gun's fights needed.
@@ -301,5 +332,111 @@ public class PoolManager : Singleton<PoolManager>
         ClearGun();
         InitGun();
         _gunCurrent?.ColEnemyEffectPool.TopUp(hits);
+        ReadyForFight(WaweManager.Current?.PreparedWawe);
+    }
+
+    /// <summary>
+    /// Makes every copy a fight with the gun in hand can have out at once, in a quiet moment (a wave being copied,
+    /// the gun changed in the shop), so no pool grows mid-fight when a stronger gun or a bigger crowd comes in.
+    /// Each part of a shot is spent on its first enemy, and a shot lives at most its bullet's lifetime, so the hits
+    /// landing within any span are at most the parts of the shots still flying when it starts and of those fired
+    /// during it: hits bunch up (a crowd diving through the stream), but never beyond that. Every hit shows the
+    /// flash of the enemy's colour (one colour may take them all), the centre flash and the gun's own, and drops
+    /// coins; a death, which takes a hit, drops more. A coin lies for <see cref="CoinItem.DeactiveTime"/> unless
+    /// swept up sooner. Only ever adds copies.
+    /// </summary>
+    /// <param name="wave">The coming wave: its colours, crowd and coin counts; null for the gun's own pools alone.</param>
+    public void ReadyForFight(WaweBase? wave)
+    {
+        var gun = _gunCurrent;
+        if (gun == null) return;
+        float interval = UserDataHelper.UserData.WeaponUsing.FireSpeed.FireSpeed;
+        double shotsPerSecond = 1.0 / Math.Max(interval, MinShotInterval);
+        float flight = LifeOf(gun.Bullet.Prefab);
+        int inFlight = OutAtOnce(flight, shotsPerSecond);
+        gun.Bullet.TopUp(inFlight);
+        int HitsWithin(float span) => span <= 0f ? 0 : _shotParts * (inFlight + OutAtOnce(span, shotsPerSecond));
+
+        gun.ColEnemyEffectPool.TopUp(HitsWithin(LifeOf(gun.ColEnemyEffectPool.Prefab)));
+        _fxEnemyCenterDamage.TopUp(HitsWithin(LifeOf(_fxEnemyCenterDamage.Prefab)));
+        if (wave == null || Component.IsMissing(wave)) return;
+
+        _enemyBuffer.Clear();
+        wave.SceneObject.GetComponentsInChildren(_enemyBuffer, true);
+        bool boss = false;
+        for (int i = 0; i < _enemyBuffer.Count; i++)
+        {
+            var e = _enemyBuffer[i];
+            if (e is Boss b)
+            {
+                boss = true;
+                b.PrepareWarning();
+                // A boss throws a pair every few seconds and they fall to the stream of shots within a few more:
+                // room for two pairs beyond the scene's first copies (its fights have needed one more child at most).
+                var thrown = PrefabsFactory.Instance?.GetEnemyChild(b.ID);
+                if (thrown != null) ChildPool(thrown).Warm(2 * EnemyChildCount);
+            }
+            else if (_fxEnemyHit.TryGetValue(e.ColorType, out var flashes)) flashes.TopUp(HitsWithin(LifeOf(flashes.Prefab)));
+        }
+        if (boss)
+        {
+            // A boss shows its own two flashes instead, one of them a kept one-shot.
+            _fxBossHit.TopUp(HitsWithin(LifeOf(_fxBossHit.Prefab)));
+            var bossFlash = PrefabsFactory.Instance?.BossCenterDamageEffect;
+            if (bossFlash != null)
+            {
+                _keepForReuse ??= KeepForReuse;
+                OneShotPool(bossFlash).TopUp(HitsWithin(LifeOf(bossFlash)), _keepForReuse);
+            }
+        }
+        _coins.TopUp(CoinsAtOnce(HitsWithin(CoinItem.DeactiveTime)));
+        _enemyBuffer.Clear();
+        // Every coin on the field can be swept up at once, each showing its pop-up.
+        _textEffect.TopUp(_coins.Count);
+    }
+
+    // Fire speeds are whole frames or more apart; a bad record must not ask for a million copies.
+    private const float MinShotInterval = 1f / 60f;
+
+    // Events at this rate for this long overlap this many at most (one more for the one that starts as the first ends).
+    private static int OutAtOnce(float life, double perSecond) =>
+        life <= 0f ? 0 : (int)Math.Ceiling(life * perSecond) + 1;
+
+    private static float LifeOf(SceneObject? template)
+    {
+        if (template == null) return 0f;
+        if (template.TryGetComponent<TimeToLifePool>(out var timed)) return timed.TimeToLife;
+        if (template.TryGetComponent<Content.Templates.FxLifetime>(out var fx)) return fx.TimeToLife;
+        if (template.TryGetComponent<PlayerBullet>(out var bullet)) return bullet.TimeToLife;
+        return 0f;
+    }
+
+    /// <summary>
+    /// The most coins the wave in <see cref="_enemyBuffer"/> can have lying at once: <paramref name="hits"/> hits'
+    /// coins, and the deaths those hits can make, the richest first. Who can die: the wave's enemies and the two
+    /// children each splits into when killed on the attack; a boss keeps throwing children out, so its wave may
+    /// lose one to every hit.
+    /// </summary>
+    private int CoinsAtOnce(int hits)
+    {
+        _deathCoins.Clear();
+        int perHit = 0;
+        var prefabs = PrefabsFactory.Instance;
+        for (int i = 0; i < _enemyBuffer.Count; i++)
+        {
+            var e = _enemyBuffer[i];
+            perHit = Math.Max(perHit, e.Config.CountCoinPerHit);
+            _deathCoins.Add(e.Config.CountCoinDie);
+            var template = prefabs?.GetEnemyChild(e.ID);
+            if (template == null || !template.TryGetComponent<Enemy>(out var child)) continue;
+            perHit = Math.Max(perHit, child.Config.CountCoinPerHit);
+            int children = e is Boss ? hits : 2;
+            for (int k = 0; k < children; k++) _deathCoins.Add(child.Config.CountCoinDie);
+        }
+        _deathCoins.Sort();
+        int coins = hits * perHit;
+        for (int i = _deathCoins.Count - 1, n = 0; i >= 0 && n < hits; i--, n++) coins += _deathCoins[i];
+        _deathCoins.Clear();
+        return coins;
     }
 }

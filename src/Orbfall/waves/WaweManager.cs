@@ -153,6 +153,8 @@ public class WaweManager : Singleton<WaweManager>
 
     public void OnStart()
     {
+        // Counted from here like every later wave; set now, the value's room is made before the first coin lands.
+        GameManager.CoinInWawe = 0;
         UpdateListWawe();
         StartWawe();
         StartCoolDownAttack();
@@ -273,7 +275,16 @@ public class WaweManager : Singleton<WaweManager>
         var copy = SceneObject.Instantiate(template.SceneObject, Transform);
         copy.Transform.LocalPosition = template.Transform.LocalPosition;
         copy.Transform.LocalScale = Vec3.One;
-        return copy.GetComponent<WaweBase>();
+        var wave = copy.GetComponent<WaweBase>();
+        // The pools make what this wave can need while it is copied, before its fight; every child they hold may
+        // then be in play at once.
+        var pools = PoolManager.Current;
+        if (pools != null)
+        {
+            pools.ReadyForFight(wave);
+            _enemyChild.EnsureCapacity(pools.ChildCopies);
+        }
+        return wave;
     }
 
     public void UpdateListWawe()

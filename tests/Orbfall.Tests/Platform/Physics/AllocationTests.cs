@@ -104,4 +104,26 @@ public class AllocationTests
         if (reserve) Assert.Equal(0, bytes);
         else Assert.True(bytes > 0, "the tables did not grow: the case without room shows nothing");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // without room the solver's tables grow the first time a crowd of bodies is stepped
+    public void AFirstStepWithANewCrowdOfBodies_AfterRoomWasReserved_AllocatesNothing(bool reserve)
+    {
+        var host = new HeadlessHost();
+        if (reserve) Engine.Reserve(components: 2048, drawables: 256, colliders: 1024);
+        // A pair steps first, so the step's own paths have run once; then a crowd far apart joins.
+        Make("a", new Vec2(-30f, 0f), false, RigidbodyType2D.Dynamic);
+        Make("b", new Vec2(30f, 0f), false, RigidbodyType2D.Dynamic);
+        host.Step(3);
+        var crowd = new List<SceneObject>();
+        for (int i = 0; i < 120; i++) crowd.Add(Make("body", new Vec2(-24f + (i % 40) * 1.2f, 4f * (i / 40)), false, RigidbodyType2D.Kinematic));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (reserve) Assert.Equal(0, bytes);
+        else Assert.True(bytes > 0, "the step did not grow anything: the case without room shows nothing");
+        // The empty bodies that made the room are gone: only the scene's own are in the world.
+        Assert.Equal(122, Physics2D.BodyCount);
+    }
 }

@@ -1,3 +1,4 @@
+using Orbfall.Combat;
 using Orbfall.Core;
 using Orbfall.Platform;
 using Orbfall.Services;
@@ -31,8 +32,12 @@ public class PoolManagerTests
         Assert.Equal((GunType)newGun, pools.TypeCurrent);
         Assert.Equal(newLevel / 10, pools.FireSpeedLevelCurrent);
         Assert.Equal(PlayerTemplates_BulletKey(newGun, newLevel), pools.GunCurrent.Bullet.DeactiveObjs[0].CopiedFrom!.Name);
-        // Only the live pools' objects are left under the gun parent.
-        int expected = PoolManager.BulletCount + Orbfall.Content.Templates.PlayerTemplates.GunHitEffectCount;
+        // Only the live pools' objects are left under the gun parent (the gun in hand may have readied more than
+        // the first copies, never fewer).
+        var current = pools.GunCurrent;
+        Assert.True(current.Bullet.Count >= PoolManager.BulletCount);
+        Assert.True(current.ColEnemyEffectPool.Count >= Orbfall.Content.Templates.PlayerTemplates.GunHitEffectCount);
+        int expected = current.Bullet.Count + current.ColEnemyEffectPool.Count;
         int live = 0;
         foreach (var t in pools.GunParent!.Children) if (!t.SceneObject.IsDestroyed) live++;
         Assert.Equal(expected, live);
@@ -96,7 +101,47 @@ public class PoolManagerTests
         PlayerWorld.SetWeapon(0, 25, 0.2f);
         EventHanlder.OnUsingWeapon(w.Player.Transform);
         var after = w.Pools.GunCurrent!.ColEnemyEffectPool;
-        Assert.Equal(needed, after.Count);
+        // As many as the last gun needed at least; the new gun's own rate may ask for more.
+        Assert.True(after.Count >= needed, $"{after.Count} hit effects, the last gun needed {needed}");
         Assert.All(after.DeactiveObjs, o => Assert.False(o.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.25f, false)]
+    [InlineData(0.25f, 0.1f, true)]    // faster, in the same tier: the pools are kept and get more copies
+    [InlineData(0.25f, 0.5f, false)]   // slower: nothing is taken away
+    public void AFireSpeedChange_ReadiesTheHitEffectsForTheNewRate_InTheSamePools(float from, float to, bool more)
+    {
+        var w = PlayerWorld.Start(fireSpeed: from);
+        w.Host.Step();
+        var pools = w.Pools;
+        var bullets = pools.GunCurrent!.Bullet;
+        var hits = pools.GunCurrent.ColEnemyEffectPool;
+        pools.ReadyForFight(null);
+        int bulletsBefore = bullets.Count, hitsBefore = hits.Count;
+
+        PlayerWorld.SetWeapon(0, 1, to);
+        EventHanlder.OnUsingWeapon(w.Player.Transform);
+
+        Assert.Same(bullets, pools.GunCurrent!.Bullet);
+        Assert.Same(hits, pools.GunCurrent.ColEnemyEffectPool);
+        Assert.Equal(more, hits.Count > hitsBefore);
+        Assert.True(bullets.Count >= bulletsBefore && hits.Count >= hitsBefore);
+    }
+
+    [Fact]
+    public void HitEffectsReadiedForTheGun_CoverEveryShotItCanHaveInFlight_WithoutGrowing()
+    {
+        var w = PlayerWorld.Start(fireSpeed: 0.1f);
+        w.Host.Step();
+        var pools = w.Pools;
+        pools.ReadyForFight(null);
+        var hits = pools.GunCurrent!.ColEnemyEffectPool;
+        int ready = hits.Count;
+        // Every bullet the gun can have flying (3 s of shots) lands at once, then the next 0.5 s of shots.
+        var bullet = pools.GunCurrent.Bullet.Prefab!.GetComponent<PlayerBullet>()!;
+        int burst = (int)MathF.Ceiling((bullet.TimeToLife + 0.5f) / 0.1f);
+        for (int i = 0; i < burst; i++) pools.ColEnemyEffect(Vec3.Zero);
+        Assert.Equal(ready, hits.Count);
     }
 }
