@@ -153,7 +153,7 @@ public class WaweManager : Singleton<WaweManager>
 
     public void OnStart()
     {
-        // Counted from here like every later wave; set now, the value's room is made before the first coin lands.
+        // Counted from here like every later wave; set now, its per-engine slot exists before the first coin lands.
         GameManager.CoinInWawe = 0;
         UpdateListWawe();
         StartWawe();
