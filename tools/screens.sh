@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Draws every staged moment of the game in the real window (under Xvfb) into docs/screens/, and the coins
-# moment as the README's picture. Run after ./play.sh or ./test.sh has built the game.
+# moment as the README's picture.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
+dotnet build src/Orbfall.Desktop/Orbfall.Desktop.csproj -c Release -nologo -v quiet -clp:ErrorsOnly >/dev/null
 game=src/Orbfall.Desktop/bin/Release/net10.0/Orbfall.Desktop.dll
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
