@@ -39,7 +39,8 @@ public class AutoPlayer : Script
 
     // Room up front for more enemies and popups than any wave brings, so the lists never grow in a fight.
     private readonly List<Enemy> _enemies = new(512);
-    private readonly List<Popup> _popups = new(16);
+    // The screen's interface root, found again after a scene load; popups open under it.
+    private MainGameUI? _ui;
     private readonly UiPresser _presser = new();
     private bool _down;
     private bool _justPressed;
@@ -161,19 +162,20 @@ public class AutoPlayer : Script
         return true;
     }
 
-    /// <summary>The topmost popup that is open or opening, or null.</summary>
+    /// <summary>The topmost popup that is open or opening, or null. Read from the popups' own layer, where the
+    /// last one shown lies on top: a search of the whole scene every frame grows with every pooled copy.</summary>
     private Popup? OpenPopup()
     {
-        _popups.Clear();
-        SceneObject.FindObjectsOfType(_popups);
+        if (_ui == null || IsMissing(_ui) || _ui.SceneObject.IsDestroyed) _ui = SceneObject.FindObjectOfType<MainGameUI>();
+        if (_ui == null) return null;
+        var root = _ui.PopupRoot;
         Popup? top = null;
-        for (int i = 0; i < _popups.Count; i++)
+        for (int i = 0; i < root.ChildCount; i++)
         {
-            var p = _popups[i];
-            if (IsMissing(p) || p.SceneObject.IsDestroyed || p.IsClosing) continue;
+            var o = root.GetChild(i).SceneObject;
+            if (o.IsDestroyed || !o.ActiveInHierarchy || !o.TryGetComponent<Popup>(out var p) || p.IsClosing) continue;
             top = p;
         }
-        _popups.Clear();
         return top;
     }
 
