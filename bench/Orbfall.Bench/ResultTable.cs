@@ -28,22 +28,32 @@ public static class ResultTable
                 r.Checks.Count == 0 ? "-" : r.GoalMissed ? "MISS" : "met",
             });
 
-        var widths = new int[Headers.Length];
-        for (int c = 0; c < Headers.Length; c++)
-        {
-            widths[c] = Headers[c].Length;
-            foreach (var row in rows) widths[c] = Math.Max(widths[c], row[c].Length);
-        }
-
-        WriteRow(w, Headers, widths);
-        var rule = new string[Headers.Length];
-        for (int c = 0; c < rule.Length; c++) rule[c] = new string('-', widths[c]);
-        WriteRow(w, rule, widths);
-        foreach (var row in rows) WriteRow(w, row, widths);
+        WriteAligned(w, Headers, rows);
         w.WriteLine();
         foreach (var r in results) w.WriteLine($"  {r.Name}: {r.Description}; {r.Summary}");
         WriteGoals(w, results);
     }
+
+    /// <summary>A header, a rule under it and the rows, each column as wide as its widest cell.</summary>
+    public static void WriteAligned(TextWriter w, string[] headers, IReadOnlyList<string[]> rows)
+    {
+        var widths = new int[headers.Length];
+        for (int c = 0; c < headers.Length; c++)
+        {
+            widths[c] = headers[c].Length;
+            foreach (var row in rows) widths[c] = Math.Max(widths[c], row[c].Length);
+        }
+
+        WriteRow(w, headers, widths);
+        var rule = new string[headers.Length];
+        for (int c = 0; c < rule.Length; c++) rule[c] = new string('-', widths[c]);
+        WriteRow(w, rule, widths);
+        foreach (var row in rows) WriteRow(w, row, widths);
+    }
+
+    /// <summary>One goal beside its figure: "  met   combat-stress    median frame    4.13 %   goal &lt;= 5.00 %".</summary>
+    public static string GoalLine(string scenario, GoalCheck c) =>
+        $"  {(c.Met ? "met " : "MISS")}  {scenario,-16} {c.Figure,-28} {c.Value,12}   goal {c.Goal}";
 
     /// <summary>Every goal beside its figure, so a reader sees how far off a miss is.</summary>
     private static void WriteGoals(TextWriter w, IReadOnlyList<ScenarioResult> results)
@@ -53,7 +63,7 @@ public static class ResultTable
             foreach (var c in r.Checks)
             {
                 if (!any) { w.WriteLine(); w.WriteLine("goals:"); any = true; }
-                w.WriteLine($"  {(c.Met ? "met " : "MISS")}  {r.Name,-16} {c.Figure,-28} {c.Value,12}   goal {c.Goal}");
+                w.WriteLine(GoalLine(r.Name, c));
             }
     }
 

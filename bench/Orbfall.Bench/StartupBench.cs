@@ -73,26 +73,26 @@ public static partial class StartupBench
             if (i > 0) timelines.Add(t);
         }
 
-        Write(output, game, xvfb, timelines);
         var totals = timelines.ConvertAll(t => t.TotalMs);
         totals.Sort();
         int median = totals[totals.Count / 2];
+        Write(output, game, xvfb, timelines);
+        output.WriteLine($"median {median} ms, quickest {totals[0]} ms, slowest {totals[^1]} ms");
         var check = new GoalCheck("start to first frame (median)", median.ToString(CultureInfo.InvariantCulture) + " ms",
             "<= " + GoalMs.ToString("0", CultureInfo.InvariantCulture) + " ms", median <= GoalMs);
         output.WriteLine();
         output.WriteLine("goals:");
-        output.WriteLine($"  {(check.Met ? "met " : "MISS")}  {Name,-16} {check.Figure,-28} {check.Value,12}   goal {check.Goal}");
+        output.WriteLine(ResultTable.GoalLine(Name, check));
         return check;
     }
 
+    /// <summary>A row per launch: each step of its timeline and its total.</summary>
     private static void Write(TextWriter w, string game, bool xvfb, List<Timeline> timelines)
     {
         w.WriteLine($"Orbfall start-up: {game}, {timelines.Count} launches {(xvfb ? "under Xvfb" : "on $DISPLAY")}, a fresh data folder each, " +
                     $"{Environment.ProcessorCount} cores");
         var names = timelines[0].Steps.Select(s => s.Step).ToList();
-        var header = new List<string> { "launch" };
-        header.AddRange(names);
-        header.Add("total");
+        var headers = names.Prepend("launch").Append("total").ToArray();
         var rows = new List<string[]>();
         for (int i = 0; i < timelines.Count; i++)
         {
@@ -105,11 +105,7 @@ public static partial class StartupBench
             row.Add(timelines[i].TotalMs.ToString(CultureInfo.InvariantCulture) + " ms");
             rows.Add(row.ToArray());
         }
-        var widths = header.Select((h, c) => Math.Max(h.Length, rows.Max(r => r[c].Length))).ToArray();
-        w.WriteLine(string.Join("  ", header.Select((h, c) => c == 0 ? h.PadRight(widths[c]) : h.PadLeft(widths[c]))));
-        foreach (var r in rows) w.WriteLine(string.Join("  ", r.Select((v, c) => c == 0 ? v.PadRight(widths[c]) : v.PadLeft(widths[c]))));
-        var totals = timelines.Select(t => t.TotalMs).OrderBy(t => t).ToList();
-        w.WriteLine($"median {totals[totals.Count / 2]} ms, quickest {totals[0]} ms, slowest {totals[^1]} ms");
+        ResultTable.WriteAligned(w, headers, rows);
     }
 
     private static Timeline? Launch(string game, bool xvfb, out string? why)

@@ -62,9 +62,8 @@ public class Boss : Enemy
         long total = CalculatorAttribute.CalculatorHpBoss(Config.Hp, GameManager.LevelCurrent);
         // Formatted on the stack: a boss is set up while its wave is in play.
         Span<char> line = stackalloc char[32];
-        "Hp Boss ".CopyTo(line);
-        total.TryFormat(line[8..], out int digits);
-        Log.Info(line[..(8 + digits)]);
+        line.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"Hp Boss {total}", out int length);
+        Log.Info(line[..length]);
         double coins = CalculatorAttribute.CalculatorTotalCoin(GameManager.LevelCurrent) * 3.0;
         ConstructCmp(coins, total, false);
         _hpPreDie = MathF.Truncate((float)total * 0.2f);
